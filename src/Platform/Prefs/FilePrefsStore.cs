@@ -20,6 +20,12 @@ public sealed class FilePrefsStore : IPrefsStore
         table = Load();
     }
 
+    /// <summary>The store's file name in the data folder.</summary>
+    public const string DefaultFileName = "prefs.txt";
+
+    /// <summary>The game's store: <see cref="DefaultFileName"/> in <see cref="Application.DataDirectory"/>.</summary>
+    public static FilePrefsStore InDataDirectory() => new(System.IO.Path.Combine(Application.DataDirectory, DefaultFileName));
+
     /// <summary>The store file.</summary>
     public string Path { get; }
 

@@ -131,7 +131,11 @@ public sealed class FilePrefsStoreTests : IDisposable
     // The store that every damage case starts from: the file holds a=100, the backup the state before (a=1).
     static readonly Dictionary<string, object> Latest = new()
     {
-        ["a"] = 100, ["b"] = "二=\t\n\\", ["c"] = 3, ["d"] = "dee", ["e"] = 5,
+        ["a"] = 100,
+        ["b"] = "二=\t\n\\",
+        ["c"] = 3,
+        ["d"] = "dee",
+        ["e"] = 5,
     };
 
     static readonly Dictionary<string, object> Previous = new(Latest) { ["a"] = 1 };
