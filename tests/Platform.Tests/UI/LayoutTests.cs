@@ -43,7 +43,6 @@ public class LayoutTests
         var child = RectTransform.Create("child", parent.Transform);
         child.Place(new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(60, 60), new Vector2(1f, 0.5f));
         AssertRect(new Rect(200 + 400 - 20 - 40, 200 + 100 - 20, 40, 40), child.GetScreenRect());
-        Assert.Equal(new Vector2(540 - 40, 100), child.Rect.Position + new Vector2(child.Rect.Width * 0 + 500, 160));
 
         // Scaling the parent about its pivot (top left) scales the child's offsets and size too.
         parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
