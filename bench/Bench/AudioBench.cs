@@ -38,9 +38,11 @@ static class AudioBench
         Directory.CreateDirectory(folder);
         foreach (var (name, make) in SoundRecipes.All)
         {
+            var sw = Stopwatch.StartNew();
             var clip = make();
+            var ms = sw.Elapsed.TotalMilliseconds;
             File.WriteAllBytes(Path.Combine(folder, name + ".wav"), clip.ToWav());
-            Console.WriteLine($"wrote {name}.wav: {clip}, peak {Synth.Peak(clip.Samples):0.000}");
+            Console.WriteLine($"wrote {name}.wav: {clip}, peak {Synth.Peak(clip.Samples):0.000}, made in {ms:0.0} ms");
         }
     }
 }

@@ -67,7 +67,14 @@ public sealed class MusicLoop
         var right = new float[n];
         var sendL = new float[n];
         var sendR = new float[n];
-        var seed = 1;
+        // Loops repeat themselves: identical notes are rendered once (drums use one fixed noise each, like a drum machine).
+        var rendered = new Dictionary<(Instrument, float, float, float), float[]>();
+        float[] Sound(Instrument instrument, float hz, float gate, float velocity)
+        {
+            if (!rendered.TryGetValue((instrument, hz, gate, velocity), out var s))
+                rendered[(instrument, hz, gate, velocity)] = s = RenderNote(instrument, hz, gate, velocity, (int)instrument + 1);
+            return s;
+        }
         foreach (var note in notes)
         {
             var start = Synth.Frames(note.Beat * BeatSeconds);
@@ -77,11 +84,11 @@ public sealed class MusicLoop
             if (note.Instrument == Instrument.Pad)
             {
                 // Two detuned layers, one per side, give the chords width.
-                AddWrapped(left, RenderNote(Instrument.Pad, hz * 0.9965f, gate, note.Velocity, seed++), start, gl);
-                AddWrapped(right, RenderNote(Instrument.Pad, hz * 1.0035f, gate, note.Velocity, seed++), start, gr);
+                AddWrapped(left, Sound(Instrument.Pad, hz * 0.9965f, gate, note.Velocity), start, gl);
+                AddWrapped(right, Sound(Instrument.Pad, hz * 1.0035f, gate, note.Velocity), start, gr);
                 continue;
             }
-            var sound = RenderNote(note.Instrument, hz, gate, note.Velocity, seed++);
+            var sound = Sound(note.Instrument, hz, gate, note.Velocity);
             AddWrapped(left, sound, start, gl);
             AddWrapped(right, sound, start, gr);
             if (note.Instrument is Instrument.Lead or Instrument.Pluck)

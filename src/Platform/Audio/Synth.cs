@@ -45,11 +45,16 @@ public static class Synth
         var ratio = toHz / fromHz;
         var phase = startPhase - MathF.Floor(startPhase);
         var vibRadians = 2f * MathF.PI * vibratoHz / SampleRate;
+        var dt = Math.Min(fromHz / SampleRate, 0.5f);
         for (var i = 0; i < n; i++)
         {
-            var hz = fromHz == toHz ? fromHz : fromHz * MathF.Pow(ratio, i / (float)n);
-            if (vibratoCents != 0f) hz *= MathF.Pow(2f, vibratoCents / 1200f * MathF.Sin(vibRadians * i));
-            var dt = Math.Min(hz / SampleRate, 0.5f);
+            // Pitch moves every 8 samples: far finer than the ear follows, and spares a power per sample.
+            if ((i & 7) == 0 && (fromHz != toHz || vibratoCents != 0f))
+            {
+                var hz = fromHz == toHz ? fromHz : fromHz * MathF.Pow(ratio, i / (float)n);
+                if (vibratoCents != 0f) hz *= MathF.Pow(2f, vibratoCents / 1200f * MathF.Sin(vibRadians * i));
+                dt = Math.Min(hz / SampleRate, 0.5f);
+            }
             into[i] += amplitude * Sample(wave, phase, dt);
             phase += dt;
             if (phase >= 1f) phase -= 1f;
@@ -174,10 +179,10 @@ public static class Synth
     /// <summary>One-pole low-pass: a gentle -6 dB per octave roll-off above the cut-off.</summary>
     public static void LowPass(Span<float> s, float fromHz, float toHz)
     {
-        var y = 0f;
+        float y = 0f, a = 0f;
         for (var i = 0; i < s.Length; i++)
         {
-            var a = OnePole(Cutoff(fromHz, toHz, i, s.Length));
+            if ((i & 15) == 0) a = OnePole(Cutoff(fromHz, toHz, i, s.Length));
             y += a * (s[i] - y);
             s[i] = y;
         }
@@ -186,10 +191,10 @@ public static class Synth
     /// <summary>One-pole high-pass: removes rumble and DC below the cut-off.</summary>
     public static void HighPass(Span<float> s, float fromHz, float toHz)
     {
-        var y = 0f;
+        float y = 0f, a = 0f;
         for (var i = 0; i < s.Length; i++)
         {
-            var a = OnePole(Cutoff(fromHz, toHz, i, s.Length));
+            if ((i & 15) == 0) a = OnePole(Cutoff(fromHz, toHz, i, s.Length));
             y += a * (s[i] - y);
             s[i] -= y;
         }

@@ -108,7 +108,7 @@ static class WavFile
         for (var i = 0; i < samples.Length; i++)
         {
             if (asFloat) BinaryPrimitives.WriteSingleLittleEndian(d[(i * 4)..], samples[i]);
-            else BinaryPrimitives.WriteInt16LittleEndian(d[(i * 2)..], (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32768f, 32767f));
+            else BinaryPrimitives.WriteInt16LittleEndian(d[(i * 2)..], (short)Math.Clamp(MathF.Round(samples[i] * 32768f), -32768f, 32767f));
         }
         return w;
     }
