@@ -12,7 +12,6 @@ public sealed class AudioMixer
     readonly List<AudioVoice> voices = new();
     float limiterGain = 1f;
     float releaseCoefficient;
-    long serials;
 
     public AudioMixer(int sampleRate = AudioClip.DefaultSampleRate)
     {
@@ -52,7 +51,7 @@ public sealed class AudioMixer
         Prune();
         LimitVoices(clip, MaxVoicesPerClip);
         LimitVoices(null, MaxVoices);
-        var v = new AudioVoice(clip, serials++) { Volume = volume, Pitch = pitch, Loop = loop, Owner = owner };
+        var v = new AudioVoice(this, clip) { Volume = volume, Pitch = pitch, Loop = loop, Owner = owner };
         voices.Add(v);
         return v;
     }
@@ -63,6 +62,8 @@ public sealed class AudioMixer
         foreach (var v in voices) v.IsAlive = false;
         voices.Clear();
     }
+
+    internal void Remove(AudioVoice v) => voices.Remove(v);
 
     void LimitVoices(AudioClip? clip, int max)
     {

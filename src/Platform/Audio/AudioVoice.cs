@@ -6,12 +6,13 @@ public sealed class AudioVoice
     internal double position; // in clip frames
     internal float gainL, gainR; // gains used by the last mixed frame (ramped toward the targets)
     internal bool started;
-    internal long serial;
 
-    internal AudioVoice(AudioClip clip, long serial)
+    readonly AudioMixer mixer;
+
+    internal AudioVoice(AudioMixer mixer, AudioClip clip)
     {
+        this.mixer = mixer;
         Clip = clip;
-        this.serial = serial;
     }
 
     public AudioClip Clip { get; }
@@ -52,7 +53,13 @@ public sealed class AudioVoice
         set => position = Math.Clamp(value * Clip.SampleRate, 0.0, Math.Max(0, Clip.Frames - 1));
     }
 
-    public void Stop() => IsAlive = false;
+    /// <summary>Ends the voice at once; it leaves the mixer.</summary>
+    public void Stop()
+    {
+        if (!IsAlive) return;
+        IsAlive = false;
+        mixer.Remove(this);
+    }
 
     float pitch = 1f;
 }
