@@ -46,7 +46,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Starts the clip each time the source becomes enabled and active.</summary>
+    /// <summary>Starts the clip when the source first wakes and again each time it is re-enabled or its object re-activated (pooled objects replay).</summary>
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Silent but still playing, so the time keeps moving.</summary>
@@ -59,7 +59,7 @@ public sealed class AudioSource : Behaviour
         set => pan = Math.Clamp(value, -1f, 1f);
     }
 
-    /// <summary>0 plays flat (2D), 1 fully by distance and direction from the listener (3D).</summary>
+    /// <summary>0 plays flat (2D), 1 fully by distance and direction from the listener (3D); with no listener it plays flat.</summary>
     public float SpatialBlend
     {
         get => spatial;
