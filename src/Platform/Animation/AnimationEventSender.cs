@@ -114,7 +114,8 @@ internal sealed class AnimationEventSender
         {
             if (methods.TryGetValue((type, name), out var cached)) return cached;
             MethodInfo? found = null;
-            for (var t = type; t != null && found == null; t = t.BaseType)
+            // Engine types (the animator itself, colliders) never receive events: their private methods are not the game's.
+            for (var t = type; t != null && found == null && t.Assembly != typeof(Behaviour).Assembly; t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {

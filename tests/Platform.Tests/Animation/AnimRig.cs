@@ -1,4 +1,4 @@
-namespace Platform.Tests.Animation;
+namespace Platform.Tests.Anim;
 
 /// <summary>A fresh engine with a small humanoid rig under an animator, and helpers to read joint angles.</summary>
 sealed class AnimRig

@@ -1,4 +1,4 @@
-namespace Platform.Tests.Animation;
+namespace Platform.Tests.Anim;
 
 public class AnimatorStateMachineTests
 {

@@ -1,4 +1,4 @@
-namespace Platform.Tests.Animation;
+namespace Platform.Tests.Anim;
 
 /// <summary>Records the animation events it receives; its methods are private to show those are reached too.</summary>
 sealed class EventLog : Behaviour
