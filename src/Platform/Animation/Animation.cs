@@ -132,10 +132,13 @@ public sealed class Animation : Behaviour, IAnimationPlayer
         return true;
     }
 
-    void IAnimationPlayer.AdvanceFrame()
+    // Legacy clips touch few objects and may read their transforms: all done on the main thread.
+    void IAnimationPlayer.WritePose() { }
+
+    bool IAnimationPlayer.AdvanceFrame()
     {
         var c = playing;
-        if (c == null) return;
+        if (c == null) return false;
         var dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? Platform.Time.UnscaledDeltaTime : Platform.Time.DeltaTime;
         prev = time;
         time += dt * Speed;
@@ -147,10 +150,11 @@ public sealed class Animation : Behaviour, IAnimationPlayer
         if (c.EventArray.Length > 0)
         {
             events ??= new AnimationEventSender(this);
-            if (!events.SendWindow(c, prev / length, time / length, wasFresh, ref generation)) return;
+            if (!events.SendWindow(c, prev / length, time / length, wasFresh, ref generation)) return false;
         }
         ApplyPose(c, c.Loop ? c.ClipTime(time / length) : time);
         if (end) playing = null;
+        return false;
     }
 
     void ApplyPose(AnimationClip c, float at)

@@ -26,6 +26,25 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         }
     }
 
+    /// <summary>Working poses, one set per thread, so 1,000 animators share a few cache-hot buffers.</summary>
+    sealed class Scratch
+    {
+        public Scratch(int size)
+        {
+            Size = size;
+            Result = new Pose(size);
+            A = new Pose(size);
+            B = new Pose(size);
+            Tree = new Pose(size);
+        }
+
+        public readonly int Size;
+        public readonly Pose Result, A, B, Tree;
+    }
+
+    [ThreadStatic]
+    static Scratch? scratch;
+
     sealed class LayerRun
     {
         public Playing Current, Next;
@@ -49,7 +68,6 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     Quaternion[] restRotations = [];
     Vector3[] restPositions = [];
     bool[] positionWritten = [];
-    Pose result = new(0), poseA = new(0), poseB = new(0), treeTemp = new(0);
     Dictionary<string, Transform>? transformsByName;
     readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> restPoses = new();
     AnimationEventSender? events;
@@ -237,18 +255,23 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     }
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds times <see cref="Speed"/> and writes the pose, outside the frame loop.</summary>
-    public void Evaluate(float deltaTime) => Step(deltaTime * Speed);
+    public void Evaluate(float deltaTime)
+    {
+        if (StepStates(deltaTime * Speed)) EvaluatePose();
+    }
 
     // ---- engine hooks ----
 
     internal override void EngineActivated() => Engine.Current.GetSystem<AnimationSystem>().Add(this);
     internal override void EngineDeactivated() => (Engine.HasCurrent ? Engine.Current.FindSystem<AnimationSystem>() : null)?.Remove(this);
 
-    void IAnimationPlayer.AdvanceFrame()
+    bool IAnimationPlayer.AdvanceFrame()
     {
         var dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        Step(dt * Speed);
+        return StepStates(dt * Speed);
     }
+
+    void IAnimationPlayer.WritePose() => EvaluatePose();
 
     // ---- state machines ----
 
@@ -334,18 +357,19 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         l.Duration = duration;
     }
 
-    void Step(float dt)
+    /// <summary>Advances the layers' state machines; true when the pose should be written.</summary>
+    bool StepStates(float dt)
     {
-        if (!Current()) return;
+        if (!Current()) return false;
         if (!rigBound) BindRig();
         var gen = generation;
         for (var li = 0; li < layers.Length; li++)
         {
             StepLayer(li, dt);
             // An event receiver played, cross-faded or swapped the controller: the rest waits for next frame.
-            if (gen != generation) return;
+            if (gen != generation) return false;
         }
-        EvaluatePose();
+        return joints.Length > 0;
     }
 
     void StepLayer(int li, float dt)
@@ -503,10 +527,6 @@ public sealed class Animator : Behaviour, IAnimationPlayer
             restRotations[j] = rest.Rotation;
             restPositions[j] = rest.Position;
         }
-        result = new Pose(n);
-        poseA = new Pose(n);
-        poseB = new Pose(n);
-        treeTemp = new Pose(n);
         rigBound = true;
     }
 
@@ -535,32 +555,34 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     {
         var n = joints.Length;
         if (n == 0) return;
+        var sc = scratch;
+        if (sc == null || sc.Size < n) scratch = sc = new Scratch(Math.Max(n, 32));
+        var result = sc.Result;
         Array.Copy(restRotations, result.rotations, n);
         Array.Copy(restPositions, result.positions, n);
-        result.Clear();
+        result.Clear(n);
         for (var li = 0; li < layers.Length; li++)
         {
             var l = layers[li];
             var w = li == 0 ? 1f : l.Weight;
             if (w <= 0f) continue;
             var mask = controller!.Layers[li].maskBits;
-            SampleState(l.Current, poseA);
+            SampleState(l.Current, sc.A, sc.Tree, n);
             var fade = 0f;
             if (l.Fading)
             {
-                SampleState(l.Next, poseB);
+                SampleState(l.Next, sc.B, sc.Tree, n);
                 fade = FadeWeight(l);
             }
-            else poseB.Clear();
-            Overlay(poseA, poseB, fade, w, mask);
+            else sc.B.Clear(n);
+            Overlay(result, sc.A, sc.B, n, fade, w, mask);
         }
-        Apply();
+        Apply(result);
     }
 
     /// <summary>Mixes the layer's two states by <paramref name="fade"/> and lays the mix over the result by <paramref name="weight"/>.</summary>
-    void Overlay(Pose a, Pose b, float fade, float weight, bool[]? mask)
+    static void Overlay(Pose result, Pose a, Pose b, int n, float fade, float weight, bool[]? mask)
     {
-        var n = result.set.Length;
         for (var j = 0; j < n; j++)
         {
             if (mask != null && !mask[j]) continue;
@@ -588,9 +610,9 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         }
     }
 
-    void SampleState(in Playing p, Pose target)
+    void SampleState(in Playing p, Pose target, Pose temp, int n)
     {
-        target.Clear();
+        target.Clear(n);
         var s = p.State;
         var m = s.motions;
         if (m.Length == 0) return;
@@ -603,26 +625,25 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         if (ia == ib || t <= 0f) { SampleClip(m[ia], p.Time, target); return; }
         if (t >= 1f) { SampleClip(m[ib], p.Time, target); return; }
         SampleClip(m[ia], p.Time, target);
-        treeTemp.Clear();
-        SampleClip(m[ib], p.Time, treeTemp);
+        temp.Clear(n);
+        SampleClip(m[ib], p.Time, temp);
         // A joint only one child animates mixes with the rest pose.
-        var n = target.set.Length;
         for (var j = 0; j < n; j++)
         {
             var sa = target.set[j];
-            var sb = treeTemp.set[j];
+            var sb = temp.set[j];
             var any = (byte)(sa | sb);
             if (any == 0) continue;
             if ((any & Pose.HasRot) != 0)
             {
                 var qa = (sa & Pose.HasRot) != 0 ? target.rotations[j] : restRotations[j];
-                var qb = (sb & Pose.HasRot) != 0 ? treeTemp.rotations[j] : restRotations[j];
+                var qb = (sb & Pose.HasRot) != 0 ? temp.rotations[j] : restRotations[j];
                 target.rotations[j] = Quaternion.Lerp(qa, qb, t);
             }
             if ((any & Pose.HasPos) != 0)
             {
                 var va = (sa & Pose.HasPos) != 0 ? target.positions[j] : restPositions[j];
-                var vb = (sb & Pose.HasPos) != 0 ? treeTemp.positions[j] : restPositions[j];
+                var vb = (sb & Pose.HasPos) != 0 ? temp.positions[j] : restPositions[j];
                 target.positions[j] = Vector3.Lerp(va, vb, t);
             }
             target.set[j] = any;
@@ -643,7 +664,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         }
     }
 
-    void Apply()
+    void Apply(Pose result)
     {
         for (var j = 0; j < joints.Length; j++)
         {

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Platform;
 
-/// <summary>Fills a pose for a clip at a time in seconds (0 to the clip's length); joint indices are the clip's own.</summary>
+/// <summary>
+/// Fills a pose for a clip at a time in seconds (0 to the clip's length); joint indices are the clip's own.
+/// Samplers of many animators may run at once on worker threads: compute from the arguments only.
+/// </summary>
 public delegate void PoseSampler(float time, Pose pose);
 
 /// <summary>
@@ -58,6 +61,8 @@ public sealed class Pose
 
     /// <summary>Marks every joint unset.</summary>
     public void Clear() => Array.Clear(set);
+
+    internal void Clear(int count) => Array.Clear(set, 0, count);
 
     int Slot(int joint)
     {

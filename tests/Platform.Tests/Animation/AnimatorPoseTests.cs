@@ -172,4 +172,27 @@ public class AnimatorPoseTests
         Assert.True(rig.Joint("LegL").LocalRotation.X > 0f);
         Assert.True(rig.Joint("LegR").LocalRotation.X < 0f);
     }
+
+    [Fact]
+    public void Many_animators_get_the_same_poses_when_spread_over_threads()
+    {
+        var host = new HeadlessHost();
+        var clip = AnimationClip.Procedural("swing", 1f, true, ["Leg"], (t, pose) => pose.SetRotation(0, Rotation.Euler(90f * t, 0f, 0f)));
+        var c = new AnimatorController().AddFloat("Speed");
+        c.BaseLayer.AddState("Swing", clip);
+        var system = host.Engine.GetSystem<AnimationSystem>();
+        system.ParallelThreshold = 16;
+        var legs = new List<Transform>();
+        for (var i = 0; i < 64; i++)
+        {
+            var root = new GameObject("r" + i);
+            legs.Add(new GameObject("Leg", root.Transform).Transform);
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = c;
+            animator.Speed = i % 2 == 0 ? 1f : 2f;
+        }
+        host.Step(15);
+        for (var i = 0; i < legs.Count; i++)
+            Assert.Equal(i % 2 == 0 ? 22.5f : 45f, Rotation.Angle(Quaternion.Identity, legs[i].LocalRotation), 0.5f);
+    }
 }
