@@ -12,7 +12,7 @@ public sealed class NavMeshAgent : Behaviour
     internal bool queued;
     internal bool onMesh;
     internal Vector3 pos;
-    internal bool touchingIdle;
+    internal bool touchingIdle, touching;
 
     readonly NavMeshPath path = new();
     NavMeshSystem? system;
@@ -156,7 +156,7 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>Puts the agent on the surface after a bake, a spawn, or someone else moving its transform.</summary>
-    void EnsurePlaced(NavMeshSystem sys)
+    internal void EnsurePlaced(NavMeshSystem sys)
     {
         var moved = UpdatePosition && everPlaced && Transform.Position != lastWritten;
         if (placedVersion == sys.Version && !moved) return;
@@ -168,10 +168,9 @@ public sealed class NavMeshAgent : Behaviour
         if (TryPlace(sys.Data, from))
         {
             if (UpdatePosition) WriteTransform();
-            // A new mesh invalidates the old path: ask again for the same destination.
+            // A new mesh may change the way: ask again for the same destination, following the old path meanwhile.
             if (fresh && wanted)
             {
-                hasPath = false;
                 pending = true;
                 sys.Request(this);
             }
@@ -217,8 +216,8 @@ public sealed class NavMeshAgent : Behaviour
         }
         var stop = MathF.Max(0f, StoppingDistance);
         var rem = RemainingDistance;
-        // The end is taken by an agent that has stopped there: stop beside it.
-        if (rem <= stop + 1e-3f || (touchingIdle && rem <= stop + 4f * Radius))
+        // Near the end and pressed by another agent (or one that has stopped there): stop beside it.
+        if (rem <= stop + 1e-3f || (touching && rem <= stop + 2f * Radius) || (touchingIdle && rem <= stop + 4f * Radius))
         {
             arrived = true;
             speed = 0f;

@@ -10,9 +10,9 @@ public sealed partial class NavMeshData
     /// </summary>
     internal Vector3 Move(Vector3 pos, Vector2 delta, int mask)
     {
-        int cx = CellX(pos.X), cz = CellZ(pos.Z);
-        if (!CellAt(cx, cz, out var ch, out _)) return pos;
         var p = new Vector2(pos.X, pos.Z);
+        int cx = CellX(pos.X), cz = CellZ(pos.Z);
+        if (!CellAt(cx, cz, out var ch, out _) && !NearCell(p, ref cx, ref cz, out ch)) return pos;
         var len = delta.Length();
         if (len > 1e-7f)
         {
@@ -35,20 +35,51 @@ public sealed partial class NavMeshData
     bool TryStep(ref Vector2 p, Vector2 step, ref int cx, ref int cz, ref float ch, int mask)
     {
         var q = p + step;
-        int nx = CellX(q.X), nz = CellZ(q.Y);
-        if (nx == cx && nz == cz)
+        // Paths run along cell edges, so a point within a hair of a cell counts as in it: stay in the current
+        // cell if it is one of those, else take the first open one.
+        var e = cs * 0.01f;
+        int x0 = CellX(q.X - e), x1 = CellX(q.X + e), z0 = CellZ(q.Y - e), z1 = CellZ(q.Y + e);
+        if (cx >= x0 && cx <= x1 && cz >= z0 && cz <= z1)
         {
             p = q;
             return true;
         }
-        if (!Enterable(nx, nz, ch, mask, out var h)) return false;
-        // Crossing a cell corner needs one of the two side cells open too.
-        if (nx != cx && nz != cz && !Enterable(nx, cz, ch, mask, out _) && !Enterable(cx, nz, ch, mask, out _)) return false;
-        p = q;
-        cx = nx;
-        cz = nz;
-        ch = h;
-        return true;
+        for (var nz = z0; nz <= z1; nz++)
+        {
+            for (var nx = x0; nx <= x1; nx++)
+            {
+                if (!Enterable(nx, nz, ch, mask, out var h)) continue;
+                // Crossing a cell corner needs one of the two side cells open too.
+                if (nx != cx && nz != cz && !Enterable(nx, cz, ch, mask, out _) && !Enterable(cx, nz, ch, mask, out _)) continue;
+                p = q;
+                cx = nx;
+                cz = nz;
+                ch = h;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A walkable cell whose square lies within a hair of the point (for points on a cell edge).</summary>
+    bool NearCell(Vector2 p, ref int cx, ref int cz, out float h)
+    {
+        var e = cs * 0.01f;
+        for (var dz = -1; dz <= 1; dz++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                int nx = CellX(p.X + dx * e), nz = CellZ(p.Y + dz * e);
+                if (CellAt(nx, nz, out h, out _))
+                {
+                    cx = nx;
+                    cz = nz;
+                    return true;
+                }
+            }
+        }
+        h = 0f;
+        return false;
     }
 
     /// <summary>Height between cell centres, blended over the neighbours that join this cell.</summary>

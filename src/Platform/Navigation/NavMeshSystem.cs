@@ -107,6 +107,7 @@ public sealed class NavMeshSystem : EngineSystem
     protected internal override void Update()
     {
         var dt = Engine.Clock.DeltaTime;
+        foreach (var a in agents) a.EnsurePlaced(this);
         ServeRequests();
         var data = Data;
         foreach (var a in agents) a.Step(this, data, dt);
@@ -150,6 +151,7 @@ public sealed class NavMeshSystem : EngineSystem
             push[i] = default;
             var a = agents[i];
             a.touchingIdle = false;
+            a.touching = false;
             if (!a.onMesh) continue;
             var c = ((int)MathF.Floor(a.pos.X * invCell), (int)MathF.Floor(a.pos.Z * invCell));
             agentCell[i] = c;
@@ -181,6 +183,7 @@ public sealed class NavMeshSystem : EngineSystem
                         var shove = dir * ((min - dist) * 0.25f);
                         push[i] += shove;
                         push[j] -= shove;
+                        a.touching = b.touching = true;
                         if (b.IsIdle) a.touchingIdle = true;
                         if (a.IsIdle) b.touchingIdle = true;
                     }

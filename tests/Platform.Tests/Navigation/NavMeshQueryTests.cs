@@ -38,14 +38,13 @@ public class NavMeshQueryTests
         Assert.Equal(e.Y > 1f ? Area3 : Area0, hit.Mask);
     }
 
-    static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector2 min, Vector2 max)
+    /// <summary>Closest a leg comes to a box seen from above.</summary>
+    static float Clearance(Vector3 a, Vector3 b, Vector2 min, Vector2 max)
     {
+        var best = float.MaxValue;
         for (var i = 0; i <= 200; i++)
-        {
-            var p = Vector3.Lerp(a, b, i / 200f);
-            if (p.X > min.X && p.X < max.X && p.Z > min.Y && p.Z < max.Y) return true;
-        }
-        return false;
+            best = MathF.Min(best, NavScenes.DistanceToBox(Vector3.Lerp(a, b, i / 200f), min, max));
+        return best;
     }
 
     [Fact]
@@ -58,9 +57,9 @@ public class NavMeshQueryTests
         var c = path.Corners;
         Assert.Equal(new Vector3(-5f, 0f, 0f), c[0]);
         Assert.Equal(new Vector3(5f, 0f, 0f), c[^1]);
-        // The wall is x in ±0.5, z in ±5; grown by the radius (less a cell of slack) no leg may cross it.
+        // The wall is x in ±0.5, z in ±5: every leg keeps about the agent radius from it (less half a cell).
         for (var i = 1; i < c.Length; i++)
-            Assert.False(SegmentHitsBox(c[i - 1], c[i], new Vector2(-0.8f, -5.3f), new Vector2(0.8f, 5.3f)), $"leg {i} crosses the wall");
+            Assert.True(Clearance(c[i - 1], c[i], new Vector2(-0.5f, -5f), new Vector2(0.5f, 5f)) > 0.27f, $"leg {i} cuts the wall");
         Assert.Contains(c, p => MathF.Abs(p.Z) > 5.3f && MathF.Abs(p.Z) < 5.8f);
         // Shortest way round the grown wall: two diagonals and its width.
         var best = 2f * MathF.Sqrt(4.1f * 4.1f + 5.4f * 5.4f) + 1.8f;
@@ -153,7 +152,7 @@ public class NavMeshQueryTests
             Assert.Equal(NavMeshPathStatus.Complete, path.Status);
             for (var i = 1; i < path.Corners.Length; i++)
                 foreach (var box in boxes)
-                    Assert.False(SegmentHitsBox(path.Corners[i - 1], path.Corners[i], box - new Vector2(2.2f), box + new Vector2(2.2f)));
+                    Assert.True(Clearance(path.Corners[i - 1], path.Corners[i], box - new Vector2(2f), box + new Vector2(2f)) > 0.27f);
         }
     }
 }

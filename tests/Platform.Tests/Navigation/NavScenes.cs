@@ -46,5 +46,13 @@ static class NavScenes
         Wall(Vector3.Zero, new Vector3(1f, 3f, 10f));
     }
 
+    /// <summary>Distance from a point to a box seen from above (0 inside it).</summary>
+    public static float DistanceToBox(Vector3 p, Vector2 min, Vector2 max)
+    {
+        var dx = MathF.Max(0f, MathF.Max(min.X - p.X, p.X - max.X));
+        var dz = MathF.Max(0f, MathF.Max(min.Y - p.Z, p.Z - max.Y));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
     public static float Yaw(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * Mathf.Rad2Deg;
 }
