@@ -96,12 +96,17 @@ public sealed partial class NavMeshData
             {
                 var ti = tz * tilesX + tx;
                 int bx = tx * tileSize, bz = tz * tileSize;
+                Vector2 Centre(int gx, int gz) => new(ox + (gx + 0.5f) * cs, oz + (gz + 0.5f) * cs);
+                var last = tileSize - 1;
+                Vector2 c00 = Centre(bx, bz), c10 = Centre(bx + last, bz), c01 = Centre(bx, bz + last), c11 = Centre(bx + last, bz + last);
+                // A tile wholly outside one edge holds none of the triangle.
+                bool Outside(Vector2 e0, Vector2 e1) =>
+                    sign * Cross(e0, e1, c00) < eps && sign * Cross(e0, e1, c10) < eps && sign * Cross(e0, e1, c01) < eps && sign * Cross(e0, e1, c11) < eps;
+                if (Outside(a, b) || Outside(b, c) || Outside(c, a)) continue;
                 // A flat triangle covering a whole tile sets it in one write: big flat grounds stay cheap.
                 if (flat && area != NoArea && TileInsideGrid(tx, tz) && tiles[ti] is not { H: not null })
                 {
-                    Vector2 Centre(int gx, int gz) => new(ox + (gx + 0.5f) * cs, oz + (gz + 0.5f) * cs);
-                    var last = tileSize - 1;
-                    if (Inside(Centre(bx, bz)) && Inside(Centre(bx + last, bz)) && Inside(Centre(bx, bz + last)) && Inside(Centre(bx + last, bz + last)))
+                    if (Inside(c00) && Inside(c10) && Inside(c01) && Inside(c11))
                     {
                         var h = tri.A.Y;
                         var t = tiles[ti];
@@ -228,23 +233,6 @@ public sealed partial class NavMeshData
 
     // ---- shrink by the agent radius ----
 
-    bool Walk(int gx, int gz, out float h)
-    {
-        var ok = CellAt(gx, gz, out h, out _);
-        return ok;
-    }
-
-    /// <summary>Cells from which the walkable edge is measured: not walkable, or beside a step too high to climb.</summary>
-    bool IsEdgeSource(int gx, int gz)
-    {
-        if (!Walk(gx, gz, out var h)) return true;
-        var climb = settings.MaxClimb;
-        return (Walk(gx + 1, gz, out var n) && MathF.Abs(n - h) > climb)
-            || (Walk(gx - 1, gz, out n) && MathF.Abs(n - h) > climb)
-            || (Walk(gx, gz + 1, out n) && MathF.Abs(n - h) > climb)
-            || (Walk(gx, gz - 1, out n) && MathF.Abs(n - h) > climb);
-    }
-
     bool OpenAround(int ti)
     {
         var t = tiles[ti]!;
@@ -262,18 +250,27 @@ public sealed partial class NavMeshData
         return true;
     }
 
+    /// <summary>
+    /// Takes away every walkable cell within the agent radius of an edge: a cell that is not walkable, or one
+    /// beside a step too high to climb. Only edge cells with open ground beside them are stamped, so the cost
+    /// follows the length of the edges rather than the area.
+    /// </summary>
     void Erode()
     {
-        var reach = (settings.AgentRadius + cs * 0.5f) * inv;
         if (settings.AgentRadius <= 0f) return;
+        var reach = (settings.AgentRadius + cs * 0.5f) * inv;
         var m = (int)MathF.Ceiling(reach);
-        var offsets = new List<int>();
-        var w = tileSize + 2 * m;
+        var disc = new List<(int X, int Z)>();
         for (var dz = -m; dz <= m; dz++)
             for (var dx = -m; dx <= m; dx++)
-                if (dx * dx + dz * dz <= reach * reach + 1e-4f) offsets.Add(dz * w + dx);
-        var offs = offsets.ToArray();
-        var src = new bool[w * w];
+                if (dx * dx + dz * dz <= reach * reach + 1e-4f) disc.Add((dx, dz));
+        var offsets = disc.ToArray();
+        var w = tileSize + 2 * m;
+        var w2 = w + 2;
+        // The tile, its margin and a ring more, so each edge test reads its four neighbours from arrays.
+        var wh = new float[w2 * w2];
+        var ww = new bool[w2 * w2];
+        var climb = settings.MaxClimb;
         var results = new byte[]?[tiles.Length];
 
         for (var ti = 0; ti < tiles.Length; ti++)
@@ -281,27 +278,42 @@ public sealed partial class NavMeshData
             var t = tiles[ti];
             if (t == null || (t.H == null && m <= tileSize && OpenAround(ti))) continue;
             int bx = ti % tilesX * tileSize, bz = ti / tilesX * tileSize;
-            for (var wz = 0; wz < w; wz++)
-                for (var wx = 0; wx < w; wx++)
-                    src[wz * w + wx] = IsEdgeSource(bx - m + wx, bz - m + wz);
-            var n = tileSize * tileSize;
-            var result = new byte[n];
-            if (t.A != null) Array.Copy(t.A, result, n);
-            else Array.Fill(result, t.UA);
-            for (var lz = 0; lz < tileSize; lz++)
+            for (var wz = 0; wz < w2; wz++)
             {
-                for (var lx = 0; lx < tileSize; lx++)
+                for (var wx = 0; wx < w2; wx++)
                 {
-                    var i = lz * tileSize + lx;
-                    if (result[i] == NoArea) continue;
-                    var c = (lz + m) * w + lx + m;
-                    foreach (var o in offs)
+                    var k = wz * w2 + wx;
+                    ww[k] = CellAt(bx - m - 1 + wx, bz - m - 1 + wz, out wh[k], out _);
+                }
+            }
+            byte[]? result = null;
+            for (var wz = 0; wz < w; wz++)
+            {
+                for (var wx = 0; wx < w; wx++)
+                {
+                    var k = (wz + 1) * w2 + wx + 1;
+                    bool edge;
+                    if (!ww[k]) edge = ww[k + 1] || ww[k - 1] || ww[k + w2] || ww[k - w2];
+                    else
                     {
-                        if (src[c + o])
-                        {
-                            result[i] = NoArea;
-                            break;
-                        }
+                        var h = wh[k];
+                        edge = (ww[k + 1] && MathF.Abs(wh[k + 1] - h) > climb)
+                            || (ww[k - 1] && MathF.Abs(wh[k - 1] - h) > climb)
+                            || (ww[k + w2] && MathF.Abs(wh[k + w2] - h) > climb)
+                            || (ww[k - w2] && MathF.Abs(wh[k - w2] - h) > climb);
+                    }
+                    if (!edge) continue;
+                    if (result == null)
+                    {
+                        result = new byte[tileSize * tileSize];
+                        if (t.A != null) Array.Copy(t.A, result, result.Length);
+                        else Array.Fill(result, t.UA);
+                    }
+                    int lx = wx - m, lz = wz - m;
+                    foreach (var (dx, dz) in offsets)
+                    {
+                        int x = lx + dx, z = lz + dz;
+                        if ((uint)x < (uint)tileSize && (uint)z < (uint)tileSize) result[z * tileSize + x] = NoArea;
                     }
                 }
             }
@@ -397,9 +409,20 @@ public sealed partial class NavMeshData
 
         for (var ri = 0; ri < regionCount; ri++)
         {
-            // Along the +x side: runs of cells that lead into the same region.
+            // Two open flat tiles side by side share their whole edge.
+            var own = tiles[rz0[ri] / tileSize * tilesX + rx0[ri] / tileSize]!;
+            var whole = own.H == null;
+            Tile? UniformAt(int gx, int gz) => InGrid(gx, gz) && TileOf(gx, gz, out _) is { H: null } t && MathF.Abs(t.UH - own.UH) <= climb ? t : null;
             var gx = rx1[ri];
-            if (gx < cellsX)
+            if (whole && UniformAt(gx, rz0[ri]) is { } east)
+            {
+                var x = WorldX(gx);
+                Vector2 lo = new(x, WorldZ(rz0[ri])), hi = new(x, WorldZ(rz1[ri]));
+                Add(ri, east.FirstRegion, hi, lo);
+                Add(east.FirstRegion, ri, lo, hi);
+            }
+            // Along the +x side: runs of cells that lead into the same region.
+            else if (gx < cellsX)
             {
                 var run = -1;
                 var runStart = 0;
@@ -425,7 +448,14 @@ public sealed partial class NavMeshData
             }
             // Along the +z side.
             var gzs = rz1[ri];
-            if (gzs < cellsZ)
+            if (whole && UniformAt(rx0[ri], gzs) is { } north)
+            {
+                var z = WorldZ(gzs);
+                Vector2 lo = new(WorldX(rx0[ri]), z), hi = new(WorldX(rx1[ri]), z);
+                Add(ri, north.FirstRegion, lo, hi);
+                Add(north.FirstRegion, ri, hi, lo);
+            }
+            else if (gzs < cellsZ)
             {
                 var run = -1;
                 var runStart = 0;
