@@ -30,6 +30,15 @@ public static class NavMesh
         return false;
     }
 
+    /// <summary>True when the straight way over the surface from one point to another meets an edge; the hit says where.</summary>
+    public static bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit, int areaMask)
+    {
+        var data = S.Data;
+        if (data != null) return data.Raycast(from, to, out hit, areaMask);
+        hit = new NavMeshHit { Position = from };
+        return true;
+    }
+
     /// <summary>A path from one point to another over areas of the mask; true when complete or partial.</summary>
     public static bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavMeshPath path)
     {

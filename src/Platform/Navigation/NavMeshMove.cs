@@ -96,11 +96,4 @@ public sealed partial class NavMeshData
         var b = H(x0, z0 + 1) + (H(x0 + 1, z0 + 1) - H(x0, z0 + 1)) * tx;
         return a + (b - a) * tz;
     }
-
-    /// <summary>True when the point lies on a walkable cell of the mask within <paramref name="maxHeight"/> of its surface.</summary>
-    internal bool IsOnSurface(Vector3 p, int mask, float maxHeight)
-    {
-        int gx = CellX(p.X), gz = CellZ(p.Z);
-        return CellAt(gx, gz, out var h, out var a) && (mask & (1 << a)) != 0 && MathF.Abs(h - p.Y) <= maxHeight;
-    }
 }

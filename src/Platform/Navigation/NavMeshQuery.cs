@@ -118,6 +118,14 @@ public sealed partial class NavMeshData
         var goalRegion = Locate(to, snap, areaMask, out var goal);
         var complete = goalRegion >= 0;
         if (!complete) goalRegion = Locate(to, GoalSearch, areaMask, out goal);
+        // In plain sight: a straight line, no search.
+        if (complete && LineClear(new Vector2(start.X, start.Z), new Vector2(goal.X, goal.Z), areaMask, out _))
+        {
+            path.Corners = [start, goal];
+            path.Status = NavMeshPathStatus.Complete;
+            expansions = 1;
+            return true;
+        }
         // With no target region the search covers everything reachable and ends at the point nearest to the goal.
         var aim = goalRegion >= 0 ? new Vector2(goal.X, goal.Z) : new Vector2(to.X, to.Z);
         var reached = Search(startRegion, new Vector2(start.X, start.Z), goalRegion, aim, areaMask, out var endRegion, out expansions);
@@ -128,6 +136,7 @@ public sealed partial class NavMeshData
             goal = new Vector3(q.X, HeightIn(endRegion, q.X, q.Y), q.Y);
         }
         StringPull(start, goal, endRegion);
+        if (cornersOut.Count > 2 && cornersOut.Count < 64) Shortcut(areaMask);
         path.Corners = cornersOut.ToArray();
         path.Status = complete ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
         return true;

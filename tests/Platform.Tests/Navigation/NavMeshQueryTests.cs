@@ -76,6 +76,17 @@ public class NavMeshQueryTests
         Assert.Equal(2, path.Corners.Length);
     }
 
+    [Fact]
+    public void Raycast_stops_at_the_grown_wall_and_passes_beside_it()
+    {
+        NavScenes.Boot(NavScenes.GroundWithWall);
+        Assert.True(NavMesh.Raycast(new Vector3(-5f, 0f, 1f), new Vector3(5f, 0f, 1f), out var hit, NavMesh.AllAreas));
+        Assert.InRange(hit.Position.X, -1.05f, -0.85f);
+        Assert.Equal(1f, hit.Position.Z, 3);
+        Assert.False(NavMesh.Raycast(new Vector3(-5f, 0f, 7f), new Vector3(5f, 0f, 7f), out hit, NavMesh.AllAreas));
+        Assert.Equal(new Vector3(5f, 0f, 7f), hit.Position);
+    }
+
     /// <summary>40 × 40 ground with a closed ring of walls around (10, 10) and a separate island at x = 40.</summary>
     static void RingAndIsland()
     {
