@@ -9,5 +9,6 @@ public static class GameStatics
         PoolMgr.ResetStatics();
         LocalizationManager.ResetStatics();
         ChannelService.ResetStatics();
+        AudioMgr.ResetStatics();
     }
 }
