@@ -10,5 +10,7 @@ public static class GameStatics
         LocalizationManager.ResetStatics();
         ChannelService.ResetStatics();
         AudioMgr.ResetStatics();
+        RankMgr.ResetStatics();
+        MessageMgr.ResetStatics();
     }
 }
