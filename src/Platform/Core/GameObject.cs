@@ -56,7 +56,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Adds a component made by the caller (for components with constructor arguments).</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.GameObject != null) throw new InvalidOperationException("component already belongs to an object");
+        if (component.IsAttached) throw new InvalidOperationException("component already belongs to an object");
         component.Attach(this);
         components.Add(component);
         Engine.Current.OnComponentAdded(component);

@@ -18,6 +18,7 @@ public abstract class Collider : Behaviour
     internal readonly List<RigidBodyShape> shapes = new(1);
     internal Vector3 syncPosition, syncScale;
     internal Quaternion syncRotation;
+    internal Transform? syncParent;
     internal int standaloneIndex = -1, triggerIndex = -1;
     internal int bindVersion;
     internal bool IsRegistered => world != null;

@@ -120,41 +120,50 @@ public sealed partial class PhysicsWorld
 
     // ---- collisions ----
 
+    /// <summary>Contact between two colliders; a mesh touches through several triangles, each its own Jitter2 arbiter.</summary>
     sealed class ContactPair
     {
         public required Collider A, B;
-        public ArbiterKey Key;
+        public long Key;
         public int VersionA, VersionB;
-        public Arbiter? Arbiter;
-        public bool IsNew, Ended;
+        public readonly List<ArbiterKey> Arbiters = new(1);
+        public Arbiter? Reading;
+        public bool ReadingFlipped, IsNew;
         public Vector3 Point, Normal, RelativeVelocity;
     }
 
-    readonly Dictionary<ArbiterKey, ContactPair> contactIndex = new();
+    readonly Dictionary<ArbiterKey, ContactPair> arbiterPairs = new();
+    readonly Dictionary<long, ContactPair> contactIndex = new();
     readonly List<ContactPair> contacts = new();
     readonly List<(ContactPair Pair, Kind Kind)> contactEvents = new();
 
     void OnBeginCollide(Arbiter arbiter)
     {
         var key = arbiter.Handle.Data.Key;
-        if (contactIndex.TryGetValue(key, out var known))
-        {
-            known.Arbiter = arbiter;
-            known.Ended = false;
-            return;
-        }
+        if (arbiterPairs.ContainsKey(key)) return;
         if (!shapeOwners.TryGetValue(key.Key1, out var a) || !shapeOwners.TryGetValue(key.Key2, out var b)) return;
-        if (!WantsCollisions(a) && !WantsCollisions(b)) return;
-        var pair = new ContactPair { A = a, B = b, Key = key, VersionA = a.bindVersion, VersionB = b.bindVersion, Arbiter = arbiter, IsNew = true };
-        contactIndex[key] = pair;
-        contacts.Add(pair);
+        var flipped = a.serial > b.serial;
+        if (flipped) (a, b) = (b, a);
+        var pairKey = PairKey(a.serial, b.serial);
+        if (!contactIndex.TryGetValue(pairKey, out var pair))
+        {
+            if (!WantsCollisions(a) && !WantsCollisions(b)) return;
+            pair = new ContactPair { A = a, B = b, Key = pairKey, VersionA = a.bindVersion, VersionB = b.bindVersion, IsNew = true };
+            contactIndex[pairKey] = pair;
+            contacts.Add(pair);
+        }
+        pair.Arbiters.Add(key);
+        arbiterPairs[key] = pair;
+        pair.Reading = arbiter;
+        pair.ReadingFlipped = flipped;
     }
 
     void OnEndCollide(Arbiter arbiter)
     {
-        if (!contactIndex.TryGetValue(arbiter.Handle.Data.Key, out var pair)) return;
-        pair.Ended = true;
-        pair.Arbiter = null;
+        var key = arbiter.Handle.Data.Key;
+        if (!arbiterPairs.Remove(key, out var pair)) return;
+        pair.Arbiters.Remove(key);
+        if (pair.Reading == arbiter) pair.Reading = null;
     }
 
     void DispatchContacts()
@@ -165,8 +174,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < contacts.Count; i++)
         {
             var p = contacts[i];
-            var stale = p.Ended || p.A.world != this || p.B.world != this || p.A.bindVersion != p.VersionA || p.B.bindVersion != p.VersionB;
-            if (!stale && p.Arbiter != null) ReadContact(p, p.Arbiter);
+            var stale = p.Arbiters.Count == 0 || p.A.world != this || p.B.world != this || p.A.bindVersion != p.VersionA || p.B.bindVersion != p.VersionB;
+            if (!stale && p.Reading != null) ReadContact(p, p.Reading);
             if (p.IsNew)
             {
                 p.IsNew = false;
@@ -177,6 +186,7 @@ public sealed partial class PhysicsWorld
             {
                 contactEvents.Add((p, Kind.Exit));
                 contactIndex.Remove(p.Key);
+                foreach (var k in p.Arbiters) arbiterPairs.Remove(k);
             }
             else contacts[w++] = p;
         }
@@ -189,7 +199,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Averages the contact points; the normal points from B toward A (the push on A's side).</summary>
+    /// <summary>Averages the contact points; the normal points from B toward A (the push on A).</summary>
     static void ReadContact(ContactPair p, Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
@@ -203,8 +213,10 @@ public sealed partial class PhysicsWorld
         if ((cd.UsageMask & ContactData.MaskContact3) != 0) Add(ref cd.Contact3, ref sum, ref normal, ref n);
         if (n == 0) return;
         p.Point = body1.Position.ToN() + sum.ToN() / n;
-        p.Normal = normal.ToN();
-        p.RelativeVelocity = arbiter.Body1.Velocity.ToN() - arbiter.Body2.Velocity.ToN();
+        // Jitter2's normal points from body 1 toward body 2; ours points toward A.
+        var sign = p.ReadingFlipped ? -1f : 1f;
+        p.Normal = -normal.ToN() * sign;
+        p.RelativeVelocity = (arbiter.Body1.Velocity.ToN() - arbiter.Body2.Velocity.ToN()) * sign;
 
         static void Add(ref ContactData.Contact c, ref JVector sum, ref JVector normal, ref int n)
         {

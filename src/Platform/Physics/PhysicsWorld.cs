@@ -124,7 +124,8 @@ public sealed partial class PhysicsWorld : EngineSystem
                 c.syncPosition = p;
                 c.syncRotation = r;
             }
-            if (t.LossyScale != c.syncScale) rebuildLater.Add(c);
+            // A new scale reshapes the collider; a new parent may put it under a rigid body.
+            if (t.LossyScale != c.syncScale || t.Parent != c.syncParent) rebuildLater.Add(c);
         }
         if (rebuildLater.Count == 0) return;
         foreach (var c in rebuildLater) Rebuild(c);
@@ -242,6 +243,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.syncPosition = t.Position;
         c.syncRotation = t.Rotation;
         c.syncScale = t.LossyScale;
+        c.syncParent = t.Parent;
         own.Position = c.syncPosition.ToJ();
         own.Orientation = c.BodyRotation(c.syncRotation).ToJ();
         c.CreateShapes(c.shapes, c.syncScale, Vector3.Zero, Quaternion.Identity);
