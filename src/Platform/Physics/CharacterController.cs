@@ -100,8 +100,10 @@ public sealed class CharacterController : Collider
             var across = lifted;
             shape.Slide(ref across, horizontal, ref stepFlags, vertical: false, out _);
             var landed = across;
-            var result = shape.Slide(ref landed, vertical - new Vector3(0f, rise, 0f), ref stepFlags, vertical: true, out _);
-            if (result != Landing.Steep)
+            var result = shape.Slide(ref landed, vertical - new Vector3(0f, rise, 0f), ref stepFlags, vertical: true, out var foot);
+            // What it stands on must be walkable and no higher above the feet than the step offset.
+            var feet = c.Y - half - r;
+            if (result == Landing.None || (result == Landing.Walkable && foot.Y <= feet + StepOffset + 1e-3f))
             {
                 c = landed;
                 flags = stepFlags;
@@ -142,9 +144,9 @@ public sealed class CharacterController : Collider
     readonly struct Capsule(CharacterController self, PhysicsWorld world, float radius, float half, float cosLimit)
     {
         /// <summary>Moves by a displacement in up to four sweeps, sliding along what it hits.</summary>
-        public Landing Slide(ref Vector3 c, Vector3 displacement, ref CollisionFlags flags, bool vertical, out Vector3 normal)
+        public Landing Slide(ref Vector3 c, Vector3 displacement, ref CollisionFlags flags, bool vertical, out Vector3 contact)
         {
-            normal = Vector3.Zero;
+            contact = Vector3.Zero;
             var landing = Landing.None;
             for (var i = 0; i < 4; i++)
             {
@@ -159,7 +161,7 @@ public sealed class CharacterController : Collider
                 var move = MathF.Max(0f, dist - Gap);
                 c += dir * move;
                 flags |= Side(c, point);
-                normal = n;
+                contact = point;
                 var rest = displacement * (1f - move / len);
                 var walkable = Walkable(c, point, n);
                 if (vertical)
@@ -196,18 +198,21 @@ public sealed class CharacterController : Collider
         }
 
         /// <summary>
-        /// Whether the surface at a contact is walkable. The sweep normal at an edge leans toward the capsule, so the
-        /// surface is probed with a short ray just inside the contact, which finds a step's flat top.
+        /// Whether the surface at a contact is walkable. At an edge the sweep normal leans toward the capsule, so the
+        /// surface is probed with short rays just either side of the contact: a step's flat top counts, a steep face does not.
         /// </summary>
         bool Walkable(Vector3 c, Vector3 point, Vector3 n)
         {
             if (n.Y >= cosLimit) return true;
             if (point.Y > c.Y - half) return false;
-            var inward = new Vector3(c.X - point.X, 0f, c.Z - point.Z);
-            if (inward.LengthSquared() > 1e-8f) inward = Vector3.Normalize(inward) * 0.02f;
-            var origin = point + inward + new Vector3(0f, 0.05f, 0f);
-            return world.RaycastSolid(self, origin, -Vector3.UnitY, 0.1f, out var surface) && surface.Y >= cosLimit;
+            var outward = new Vector3(point.X - c.X, 0f, point.Z - c.Z);
+            if (outward.LengthSquared() < 1e-8f) return false;
+            outward = Vector3.Normalize(outward) * 0.02f;
+            return Probe(point + outward) || Probe(point - outward);
         }
+
+        bool Probe(Vector3 at) =>
+            world.RaycastSolid(self, at + new Vector3(0f, 0.05f, 0f), -Vector3.UnitY, 0.1f, out var surface) && surface.Y >= cosLimit;
 
         public bool GroundBelow(Vector3 c, float distance) =>
             world.CastCapsule(self, radius, half, c, -Vector3.UnitY, distance + Gap, out _, out var n, out var point, out _)
