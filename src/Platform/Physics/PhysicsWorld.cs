@@ -105,6 +105,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         DispatchContacts();
     }
 
+    /// <summary>Runs one physics step outside the frame loop (benchmarks time it alone).</summary>
+    internal void RunFixedStepForBenchmark() => FixedStep();
+
     /// <summary>Moves the static and trigger colliders whose transforms were changed by code to their new poses now.</summary>
     public void SyncTransforms() => SyncStandalone();
 
