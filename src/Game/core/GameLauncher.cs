@@ -10,6 +10,7 @@ public static class GameLauncher
         Directory.CreateDirectory(Application.DataDirectory);
         Debug.OpenLogFile(Path.Combine(Application.DataDirectory, "sixfold.log"));
         Application.TodayOverride = options.Date;
+        PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
 
         var host = new HeadlessHost();
         GameSetup.Install(host.Engine);
