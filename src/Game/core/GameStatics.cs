@@ -12,5 +12,7 @@ public static class GameStatics
         AudioMgr.ResetStatics();
         RankMgr.ResetStatics();
         MessageMgr.ResetStatics();
+        MainMgr.ResetStatics();
+        DailyMgr.ResetStatics();
     }
 }
