@@ -108,15 +108,16 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Runs one physics step outside the frame loop (benchmarks time it alone).</summary>
     internal void RunFixedStepForBenchmark() => FixedStep();
 
-    // Shapes inserted one by one (a mesh ground adds thousands) leave Jitter2's tree deeper than it need be, so ray
+    // Shapes inserted one by one (a mesh ground adds thousands) leave Jitter2's tree badly shaped, so ray
     // casts visit more nodes; one full reinsertion after a large batch mends that.
     const int BulkShapes = 1024;
-    int staticShapesAdded;
+    int staticShapes, staticShapesAtOptimize;
 
     void OptimizeTreeAfterBulkAdds()
     {
-        if (staticShapesAdded < BulkShapes) return;
-        staticShapesAdded = 0;
+        if (staticShapes < staticShapesAtOptimize) staticShapesAtOptimize = staticShapes;
+        if (staticShapes - staticShapesAtOptimize < BulkShapes) return;
+        staticShapesAtOptimize = staticShapes;
         world.DynamicTree.Optimize(1, 1f, false);
     }
 
@@ -263,7 +264,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         own.Orientation = c.BodyRotation(c.syncRotation).ToJ();
         c.CreateShapes(c.shapes, c.syncScale, Vector3.Zero, Quaternion.Identity);
         if (c.shapes.Count > 0) own.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
-        staticShapesAdded += c.shapes.Count;
+        staticShapes += c.shapes.Count;
         foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
         c.ownBody = own;
         c.standaloneIndex = standalone.Count;
@@ -280,6 +281,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
         if (c.ownBody != null)
         {
+            staticShapes -= c.shapes.Count;
             world.Remove(c.ownBody);
             c.ownBody = null;
             SwapRemove(standalone, c, ref c.standaloneIndex, static (x, i) => x.standaloneIndex = i);
