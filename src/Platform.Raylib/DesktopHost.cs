@@ -98,9 +98,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window, loads the shader and the fonts; false with a reason when it cannot.</summary>
     public bool Open(out string? error)
     {
-        error = DisplayProblem();
-        if (error != null) return false;
+        error = null;
         if (IsOpen) return true;
+        error = DisplayProblem() ?? X11Probe.Problem();
+        if (error != null) return false;
         if (open != null)
         {
             error = "a window is already open in this process";

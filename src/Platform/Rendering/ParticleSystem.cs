@@ -155,9 +155,10 @@ public sealed class ParticleSystem : Renderer
         var before = time;
         time += dt;
         var end = Looping ? time : MathF.Min(time, duration);
-        emitCarry += EmissionRate * (end - before);
-        var n = (int)emitCarry;
-        emitCarry -= n;
+        emitCarry += EmissionRate * (Looping ? dt : MathF.Max(0f, end - before));
+        // A hair of slack so float sums like 60 × (30 × 1/60) still give 30.
+        var n = (int)(emitCarry + 1e-4f);
+        emitCarry = MathF.Max(0f, emitCarry - n);
         Emit(n);
         if (Looping)
         {

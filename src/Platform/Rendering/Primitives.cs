@@ -30,7 +30,7 @@ public static class Primitives
             {
                 PrimitiveType.Cube => BuildCube(),
                 PrimitiveType.Sphere => BuildCapsule("Sphere", 0.5f, 0f, 24, 16),
-                PrimitiveType.Capsule => BuildCapsule("Capsule", 0.5f, 1f, 24, 16),
+                PrimitiveType.Capsule => BuildCapsule("Capsule", 0.5f, 0.5f, 24, 16),
                 PrimitiveType.Cylinder => BuildCylinder("Cylinder", 0.5f, 0.5f, 2f, 24),
                 PrimitiveType.Cone => BuildCylinder("Cone", 0.5f, 0f, 1f, 24),
                 PrimitiveType.Plane => BuildPlane(),
