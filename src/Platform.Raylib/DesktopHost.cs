@@ -64,6 +64,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats => world?.Stats ?? default;
 
+    /// <summary>Milliseconds the last frame spent in the engine, in the world and UI drawing calls, and presenting (where the software rasteriser does most of its work).</summary>
+    public (double Engine, double World, double Ui, double Present) Timings { get; private set; }
+
+    readonly Stopwatch watch = new();
+
     /// <summary>
     /// The UI of the frame to draw over the world, asked for after each engine frame.
     /// TODO(ui): wire to the UI system's draw list once it lands.
@@ -202,6 +207,8 @@ public sealed class DesktopHost : IDisposable
         UpdateScreen();
         BeforeFrame?.Invoke(this);
         inEngineFrame = true;
+        var t0 = watch.Elapsed.TotalMilliseconds;
+        watch.Start();
         try
         {
             Engine.Frame(realDelta);
@@ -210,6 +217,7 @@ public sealed class DesktopHost : IDisposable
         {
             inEngineFrame = false;
         }
+        engineMs = watch.Elapsed.TotalMilliseconds - t0;
         AfterFrame?.Invoke(this);
         Render();
         if (shot) RemoveRaylibCaptures();
@@ -231,11 +239,16 @@ public sealed class DesktopHost : IDisposable
         if (overlay != null) ui!.RequireGlyphs(overlay);
         Font?.Flush();
 
+        watch.Start();
+        var t0 = watch.Elapsed.TotalMilliseconds;
         RL.BeginDrawing();
         world.Draw(Engine, width, height);
+        Rlgl.DrawRenderBatchActive();
+        var t1 = watch.Elapsed.TotalMilliseconds;
         if (uiList != null) ui!.Draw(uiList, width, height);
         if (overlay != null) ui!.Draw(overlay, width, height);
         Rlgl.DrawRenderBatchActive();
+        var t2 = watch.Elapsed.TotalMilliseconds;
         foreach (var path in pendingShots) Save(path);
         pendingShots.Clear();
         if (read != null)
@@ -251,7 +264,10 @@ public sealed class DesktopHost : IDisposable
             }
         }
         RL.EndDrawing();
+        Timings = (engineMs, t1 - t0, t2 - t1, watch.Elapsed.TotalMilliseconds - t2);
     }
+
+    double engineMs;
 
     /// <summary>
     /// Saves the frame as a PNG: at the end of the frame being run when called from game code inside one (scripts),

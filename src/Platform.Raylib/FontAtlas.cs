@@ -20,6 +20,10 @@ public sealed unsafe class FontAtlas : ITextMetrics, IDisposable
     public const float LineSpacing = 1.2f;
 
     const int Padding = 4;
+    const int WhiteBlock = 4;
+
+    /// <summary>Texture coordinates of a pure white spot of the atlas, for drawing plain shapes with its texture.</summary>
+    internal Vector2 WhiteUv { get; private set; }
 
     internal struct Glyph
     {
@@ -147,15 +151,25 @@ public sealed unsafe class FontAtlas : ITextMetrics, IDisposable
             Rectangle* recs = null;
             var atlas = RL.GenImageFontAtlas(merged, &recs, keys.Length, BaseSize, Padding, 0);
             if (image.Data != null) RL.UnloadImage(image);
+            // A white block below the glyphs lets shapes share the text's texture, so a UI draws in one call.
+            var glyphHeight = atlas.Height;
+            RL.ImageResizeCanvas(ref atlas, atlas.Width, glyphHeight + WhiteBlock, 0, 0, new Raylib_cs.Color(255, 255, 255, 0));
+            RL.ImageDrawRectangle(ref atlas, 0, glyphHeight, WhiteBlock, WhiteBlock, new Raylib_cs.Color(255, 255, 255, 255));
             image = atlas;
+            WhiteUv = new Vector2(WhiteBlock * 0.5f / atlas.Width, (glyphHeight + WhiteBlock * 0.5f) / atlas.Height);
             glyphs.Clear();
             for (var i = 0; i < keys.Length; i++)
             {
                 var g = merged[i];
                 glyphs[keys[i]] = new Glyph
                 {
-                    X = recs[i].X, Y = recs[i].Y, W = recs[i].Width, H = recs[i].Height,
-                    OffsetX = g.OffsetX, OffsetY = g.OffsetY, Advance = g.AdvanceX,
+                    X = recs[i].X,
+                    Y = recs[i].Y,
+                    W = recs[i].Width,
+                    H = recs[i].Height,
+                    OffsetX = g.OffsetX,
+                    OffsetY = g.OffsetY,
+                    Advance = g.AdvanceX,
                 };
             }
             RL.MemFree(recs);

@@ -105,6 +105,23 @@ internal sealed class UiRenderer(TextDrawer text)
         });
     }
 
+    // Plain shapes use the font atlas' white spot, so they batch with the text around them.
+    void BeginShape(int vertices, Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(text.Atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Gfx.SetColor(color);
+        var uv = text.Atlas.WhiteUv;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+    }
+
+    static void EndShape()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     static Vector4 Inset(Vector4 r, float d) => new(r.X + d, r.Y + d, r.Z - 2f * d, r.W - 2f * d);
 
     static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f), 2, 16);
@@ -136,14 +153,18 @@ internal sealed class UiRenderer(TextDrawer text)
         if (r.Z <= 0f || r.W <= 0f) return;
         if (radius < 0.5f)
         {
-            Quad(r, new Vector4(0, 0, 1, 1), color, 0);
+            BeginShape(4, color);
+            Rlgl.Vertex2f(r.X, r.Y);
+            Rlgl.Vertex2f(r.X, r.Y + r.W);
+            Rlgl.Vertex2f(r.X + r.Z, r.Y + r.W);
+            Rlgl.Vertex2f(r.X + r.Z, r.Y);
+            EndShape();
             return;
         }
         Outline(outer, r, radius, Segments(radius));
         var centre = new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
-        Rlgl.CheckRenderBatchLimit(outer.Count * 3);
-        Rlgl.Begin(DrawMode.Triangles);
-        Gfx.SetColor(color);
+        // Fan triangles as quads with a repeated corner: one draw mode and texture for the whole UI.
+        BeginShape(outer.Count * 4, color);
         for (var i = 0; i < outer.Count; i++)
         {
             var a = outer[i];
@@ -151,8 +172,9 @@ internal sealed class UiRenderer(TextDrawer text)
             Rlgl.Vertex2f(centre.X, centre.Y);
             Rlgl.Vertex2f(b.X, b.Y);
             Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
         }
-        Rlgl.End();
+        EndShape();
     }
 
     void Ring(Vector4 r, float radius, float width, Color color)
@@ -160,9 +182,7 @@ internal sealed class UiRenderer(TextDrawer text)
         var seg = Segments(radius);
         Outline(outer, r, radius, seg);
         Outline(inner, Inset(r, width), MathF.Max(radius - width, 0f), seg);
-        Rlgl.CheckRenderBatchLimit(outer.Count * 4);
-        Rlgl.Begin(DrawMode.Quads);
-        Gfx.SetColor(color);
+        BeginShape(outer.Count * 4, color);
         for (var i = 0; i < outer.Count; i++)
         {
             var j = (i + 1) % outer.Count;
@@ -171,7 +191,7 @@ internal sealed class UiRenderer(TextDrawer text)
             Rlgl.Vertex2f(inner[j].X, inner[j].Y);
             Rlgl.Vertex2f(outer[j].X, outer[j].Y);
         }
-        Rlgl.End();
+        EndShape();
     }
 
     static void Quad(Vector4 r, Vector4 uv, Color color, uint texture)
@@ -205,30 +225,30 @@ internal sealed class UiRenderer(TextDrawer text)
             {
                 case FillMethod.Horizontal:
                 case FillMethod.Vertical:
-                {
-                    if (amount <= 0f) return;
-                    var r = c.Rect;
-                    var uv = uvr;
-                    if (c.Fill == FillMethod.Horizontal)
                     {
-                        var w = r.Z * amount;
-                        var uw = uv.Z * amount;
-                        if (c.FillOrigin == 1) { r.X += r.Z - w; uv.X += uv.Z - uw; }
-                        r.Z = w;
-                        uv.Z = uw;
+                        if (amount <= 0f) return;
+                        var r = c.Rect;
+                        var uv = uvr;
+                        if (c.Fill == FillMethod.Horizontal)
+                        {
+                            var w = r.Z * amount;
+                            var uw = uv.Z * amount;
+                            if (c.FillOrigin == 1) { r.X += r.Z - w; uv.X += uv.Z - uw; }
+                            r.Z = w;
+                            uv.Z = uw;
+                        }
+                        else
+                        {
+                            // Origin 0 is the bottom: keep the lower part of the rectangle.
+                            var h = r.W * amount;
+                            var uh = uv.W * amount;
+                            if (c.FillOrigin != 1) { r.Y += r.W - h; uv.Y += uv.W - uh; }
+                            r.W = h;
+                            uv.W = uh;
+                        }
+                        Quad(r, new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), c.Color, tex);
+                        break;
                     }
-                    else
-                    {
-                        // Origin 0 is the bottom: keep the lower part of the rectangle.
-                        var h = r.W * amount;
-                        var uh = uv.W * amount;
-                        if (c.FillOrigin != 1) { r.Y += r.W - h; uv.Y += uv.W - uh; }
-                        r.W = h;
-                        uv.W = uh;
-                    }
-                    Quad(r, new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), c.Color, tex);
-                    break;
-                }
                 case FillMethod.Radial360:
                     if (amount > 0f) Radial(c.Rect, uvr, c.Color, tex, amount, c.FillOrigin, c.FillClockwise);
                     break;
@@ -273,9 +293,9 @@ internal sealed class UiRenderer(TextDrawer text)
              uv.X + (s.X + 1f) * 0.5f * uv.Z, uv.Y + (1f - s.Y) * 0.5f * uv.W);
 
         var centre = Map(Vector2.Zero);
-        Rlgl.CheckRenderBatchLimit(points.Count * 3);
+        Rlgl.CheckRenderBatchLimit(points.Count * 4);
         Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Gfx.SetColor(color);
         for (var i = 0; i + 1 < points.Count; i++)
         {
@@ -283,6 +303,7 @@ internal sealed class UiRenderer(TextDrawer text)
             var b = Map(Edge(points[i + 1]));
             Rlgl.TexCoord2f(centre.U, centre.V); Rlgl.Vertex2f(centre.X, centre.Y);
             Rlgl.TexCoord2f(a.U, a.V); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex2f(b.X, b.Y);
             Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex2f(b.X, b.Y);
         }
         Rlgl.End();

@@ -8,7 +8,7 @@ namespace Platform.Raylib;
 /// <summary>What the last frame drew, for tests and benchmarks.</summary>
 public struct RenderStats
 {
-    public int Meshes, Culled, Batches, Sprites, Particles, Lines, Texts;
+    public int Meshes, Culled, LowDetail, Batches, Sprites, Particles, Lines, Texts;
 }
 
 /// <summary>
@@ -37,7 +37,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     const int FirstInstanceLocation = 10;
 
     readonly Shader shader;
-    readonly int locViewProjection, locTiling, locTexture, locLightDirection, locLightColor, locAmbient, locFogColor, locFogDensity, locCamera, locUnlit;
+    readonly int locViewProjection, locTiling, locTexture, locLightDirection, locLightColor, locAmbient, locFogColor, locFogDensity, locCamera, locUnlit, locDoubleSided;
     readonly TextDrawer? text;
     uint instanceBuffer;
     int instanceCapacity;
@@ -52,7 +52,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly (Vector3 Dir, float Size, float Bright)[] stars = MakeStars(4000);
     static Picture? beam;
 
+    /// <summary>Bounding-sphere radius in pixels below which a mesh's low-detail copy is drawn.</summary>
+    public const float LowDetailPixels = 28f;
+
     Vector3 camPos, camRight, camUp;
+    float lodFactor;
     Color fogColor;
     float fogDensity;
 
@@ -74,6 +78,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         locFogDensity = RL.GetShaderLocation(shader, "fogDensity");
         locCamera = RL.GetShaderLocation(shader, "cameraPosition");
         locUnlit = RL.GetShaderLocation(shader, "unlit");
+        locDoubleSided = RL.GetShaderLocation(shader, "doubleSided");
     }
 
     public void Dispose()
@@ -130,6 +135,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
 
+        // Switch to the coarse copy when the bounding sphere is under LowDetailPixels across.
+        lodFactor = cam.Orthographic ? 0f : 2f * LowDetailPixels / height * MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
         var count = Collect(rs, cam, new Frustum(viewProj));
         DrawMeshes(count, viewProj, settings, sun);
         DrawImmediate(rs, cam);
@@ -162,10 +169,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var model = tr.LocalToWorldMatrix;
             var centre = Vector3.Transform(g.Center, model);
             var s = Vector3.Abs(tr.LossyScale);
-            if (!frustum.Sees(centre, g.Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z))))
+            var radius = g.Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            if (!frustum.Sees(centre, radius))
             {
                 Stats.Culled++;
                 continue;
+            }
+            // Small on screen: the coarse copy looks the same and costs a fraction of the triangles.
+            var limit = lodFactor * Vector3.Distance(centre, camPos);
+            for (var m = r.Mesh; m.LowDetail is { } low && radius < limit; m = low, limit *= 0.5f)
+            {
+                g = GpuMeshes.Get(low);
+                if (m == r.Mesh) Stats.LowDetail++;
             }
             if (n == items.Length) Grow();
             var mat = r.SharedMaterial;
@@ -278,6 +293,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var tiling = mat.Tiling;
         Rlgl.SetUniform(locTiling, &tiling, (int)ShaderUniformDataType.Vec2, 1);
         SetFloat(locUnlit, mat.Unlit ? 1f : 0f);
+        SetFloat(locDoubleSided, mat.DoubleSided ? 1f : 0f);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         foreach (var chunk in mesh.Chunks)

@@ -89,7 +89,12 @@ public class UiDrawingTests(WindowFixture window)
     {
         static UiDrawCommand Text(string s, float x, TextAnchor a) => new()
         {
-            Kind = UiDrawKind.Text, Text = s, Rect = new Vector4(x, 200, 400, 120), FontSize = 96, Color = Color.White, Alignment = a,
+            Kind = UiDrawKind.Text,
+            Text = s,
+            Rect = new Vector4(x, 200, 400, 120),
+            FontSize = 96,
+            Color = Color.White,
+            Alignment = a,
         };
         var frame = Draw(Text("你好", 0, TextAnchor.MiddleLeft), Text("??", 440, TextAnchor.MiddleLeft), Text("Hi", 880, TextAnchor.MiddleRight));
         static bool Ink(Color c) => c.R > 0.6f;

@@ -34,7 +34,7 @@ public static class DemoScene
         sun.AddComponent(new Light { Color = Color.FromHex("#FFF1DC"), Intensity = 0.95f });
         sun.Transform.Forward = new Vector3(0.55f, -0.75f, 0.45f);
 
-        var ground = Primitives.Create(PrimitiveType.Plane, new Material(Color.FromHex("#A4A49C")) { Texture = GridPicture(), Tiling = new Vector2(15f, 15f) }, "Ground");
+        var ground = Primitives.Create(PrimitiveType.Plane, new Material(Color.FromHex("#A4A49C")) { Texture = GridPicture(), Tiling = new Vector2(30f, 30f) }, "Ground");
         ground.Transform.LocalScale = new Vector3(6f, 1f, 6f);
 
         Shape(PrimitiveType.Cube, "#3A7BD5", new Vector3(-4.2f, 0.75f, 1.5f), 1.5f).AddComponent(new Spinner { Speed = new Vector3(0f, 25f, 0f) });
@@ -137,7 +137,7 @@ public static class DemoScene
     {
         const int n = 64;
         var pic = new Picture(n, n, "grid");
-        var line = new Color(0.86f, 0.86f, 0.83f);
+        var line = new Color(0.9f, 0.9f, 0.87f);
         var fill = new Color(0.97f, 0.97f, 0.95f);
         for (var y = 0; y < n; y++)
             for (var x = 0; x < n; x++)

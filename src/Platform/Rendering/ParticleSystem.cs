@@ -246,21 +246,21 @@ public sealed class ParticleSystem : Renderer
                 return (Vector3.Zero, Vector3.UnitZ);
             case ParticleShape.Sphere:
             case ParticleShape.Hemisphere:
-            {
-                var d = OnSphere(r);
-                if (Shape == ParticleShape.Hemisphere) d.Z = MathF.Abs(d.Z);
-                return (d * ShapeRadius * MathF.Cbrt(r.NextFloat()), d);
-            }
+                {
+                    var d = OnSphere(r);
+                    if (Shape == ParticleShape.Hemisphere) d.Z = MathF.Abs(d.Z);
+                    return (d * ShapeRadius * MathF.Cbrt(r.NextFloat()), d);
+                }
             default:
-            {
-                // A point in the base disc; its direction leans outward with its distance from the axis.
-                var a = r.NextFloat() * MathF.Tau;
-                var rad = MathF.Sqrt(r.NextFloat());
-                var disc = new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
-                var spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * Mathf.Deg2Rad);
-                var dir = Vector3.Normalize(new Vector3(disc.X * spread, disc.Y * spread, 1f));
-                return (new Vector3(disc * ShapeRadius, 0f), dir);
-            }
+                {
+                    // A point in the base disc; its direction leans outward with its distance from the axis.
+                    var a = r.NextFloat() * MathF.Tau;
+                    var rad = MathF.Sqrt(r.NextFloat());
+                    var disc = new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+                    var spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * Mathf.Deg2Rad);
+                    var dir = Vector3.Normalize(new Vector3(disc.X * spread, disc.Y * spread, 1f));
+                    return (new Vector3(disc * ShapeRadius, 0f), dir);
+                }
         }
     }
 

@@ -29,14 +29,22 @@ public static class Primitives
             return cache[(int)type] ??= type switch
             {
                 PrimitiveType.Cube => BuildCube(),
-                PrimitiveType.Sphere => BuildCapsule("Sphere", 0.5f, 0f, 24, 16),
-                PrimitiveType.Capsule => BuildCapsule("Capsule", 0.5f, 0.5f, 24, 16),
-                PrimitiveType.Cylinder => BuildCylinder("Cylinder", 0.5f, 0.5f, 2f, 24),
-                PrimitiveType.Cone => BuildCylinder("Cone", 0.5f, 0f, 1f, 24),
+                PrimitiveType.Sphere => Chain(BuildCapsule("Sphere", 0.5f, 0f, 20, 12), BuildCapsule("Sphere (low)", 0.5f, 0f, 10, 8), BuildCapsule("Sphere (far)", 0.5f, 0f, 6, 4)),
+                PrimitiveType.Capsule => Chain(BuildCapsule("Capsule", 0.5f, 0.5f, 20, 12), BuildCapsule("Capsule (low)", 0.5f, 0.5f, 10, 8), BuildCapsule("Capsule (far)", 0.5f, 0.5f, 6, 4)),
+                PrimitiveType.Cylinder => Chain(BuildCylinder("Cylinder", 0.5f, 0.5f, 2f, 20), BuildCylinder("Cylinder (low)", 0.5f, 0.5f, 2f, 10), BuildCylinder("Cylinder (far)", 0.5f, 0.5f, 2f, 6)),
+                PrimitiveType.Cone => Chain(BuildCylinder("Cone", 0.5f, 0f, 1f, 20), BuildCylinder("Cone (low)", 0.5f, 0f, 1f, 10), BuildCylinder("Cone (far)", 0.5f, 0f, 1f, 6)),
                 PrimitiveType.Plane => BuildPlane(),
                 _ => BuildQuad(),
             };
         }
+    }
+
+    // Each coarser copy takes over at half the size on screen of the one before.
+    static Mesh Chain(Mesh mesh, Mesh low, Mesh far)
+    {
+        low.LowDetail = far;
+        mesh.LowDetail = low;
+        return mesh;
     }
 
     /// <summary>

@@ -24,6 +24,13 @@ public class PrimitivesTests
         Assert.Equal(size.X, extent.X, 2);
         Assert.Equal(size.Y, extent.Y, 2);
         Assert.Equal(size.Z, extent.Z, 2);
+        // Coarser copies for small on-screen sizes, each with fewer triangles.
+        for (var m = mesh; m.LowDetail != null; m = m.LowDetail) Assert.True(m.LowDetail.Triangles.Length < m.Triangles.Length);
+        for (var m = mesh; m != null; m = m.LowDetail) CheckFaces(m, type);
+    }
+
+    static void CheckFaces(Mesh mesh, PrimitiveType type)
+    {
         Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
         Assert.Equal(mesh.Vertices.Length, mesh.UVs.Length);
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
