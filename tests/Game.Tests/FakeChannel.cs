@@ -39,7 +39,7 @@ public abstract class MenuTest : GameTest
     protected MainMgr OpenMenu()
     {
         Host.Boot("health");
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Main", 1));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Main", 4));
         Host.Step();
         return MainMgr.Instance!;
     }

@@ -130,9 +130,9 @@ public static class MainScene
         var (view, sheet) = Sheet(root, "STAR", "星际挑战", "StarClose", new Vector2(1600, 780), bind);
         (string Name, string Title, string Desc)[] variants =
         [
-            ("Star1", "排位赛", "限时冲击最高分\n登上排行榜"),
-            ("Star2", "无尽模式", "一关接一关\n每关挑选增益"),
-            ("Star3", "挑战模式", "评级推进\n解锁新武器"),
+            ("Star1", "排位赛", "限时冲击最高分"),
+            ("Star2", "无尽模式", "每关挑选增益"),
+            ("Star3", "挑战模式", "评级解锁新武器"),
         ];
         for (var i = 0; i < variants.Length; i++)
         {
@@ -355,6 +355,7 @@ public static class MainScene
             daily.items[i] = item;
         }
         daily.getButton = btn(sheet, "GetDaily", "领 取", Ui.Bottom, new Vector2(0, 50), new Vector2(420, 110));
+        Ui.Dynamic(daily.getButton.GetComponentInChildren<Text>(true)!);
         return view;
     }
 

@@ -90,6 +90,7 @@ public static class Ui
         t.FontSize = fontSize;
         t.Alignment = align;
         t.Color = color ?? Light;
+        Localize(t);
         return t;
     }
 
@@ -102,6 +103,23 @@ public static class Ui
         t.Alignment = TextAnchor.MiddleCenter;
         t.Color = color;
         t.Wrap = false;
+        Localize(t);
+        return t;
+    }
+
+    /// <summary>A fixed label whose Chinese text is in the language resource follows the interface language.</summary>
+    static void Localize(Text t)
+    {
+        if (t.Value.Length == 0) return;
+        var key = LocalizationManager.GetInstance.KeyOf(t.Value);
+        if (key != null) t.GameObject.AddComponent<LocalizationText>().key = key;
+    }
+
+    /// <summary>For labels that code rewrites: no translation component, which would write over them.</summary>
+    public static Text Dynamic(Text t)
+    {
+        var l = t.GetComponent<LocalizationText>();
+        if (l != null) EngineObject.DestroyImmediate(l);
         return t;
     }
 
