@@ -16,6 +16,9 @@ public sealed class Engine
     readonly List<(EngineObject obj, double at)> delayedDestroys = new();
     readonly List<GameObject> pendingBuilt = new();
     readonly List<EngineSystem> systems = new();
+
+    // Phases iterate this copy, so a handler that creates a system mid-phase does not break the loop.
+    EngineSystem[] systemArray = [];
     int buildDepth;
 
     public Engine(int seed = 12345)
@@ -56,6 +59,7 @@ public sealed class Engine
         var i = 0;
         while (i < systems.Count && systems[i].Order <= sys.Order) i++;
         systems.Insert(i, sys);
+        systemArray = systems.ToArray();
         return sys;
     }
 
@@ -88,7 +92,7 @@ public sealed class Engine
         c.FrameCount++;
 
         RunStarts();
-        foreach (var s in systems) s.BeginFrame();
+        foreach (var s in systemArray) s.BeginFrame();
 
         c.accumulator += dt;
         var step = c.FixedDeltaTime;
@@ -99,7 +103,7 @@ public sealed class Engine
             c.FixedStepCount++;
             c.InFixedStep = true;
             fixedUpdates.Run(this);
-            foreach (var s in systems) s.FixedStep();
+            foreach (var s in systemArray) s.FixedStep();
             Routines.AfterFixedStep(this);
             c.InFixedStep = false;
             RunStarts();
@@ -107,11 +111,11 @@ public sealed class Engine
 
         RunStarts();
         updates.Run(this);
-        foreach (var s in systems) s.Update();
+        foreach (var s in systemArray) s.Update();
         Invokes.Tick(this);
         Routines.Tick(this);
         lateUpdates.Run(this);
-        foreach (var s in systems) s.LateUpdate();
+        foreach (var s in systemArray) s.LateUpdate();
         EndOfFrame();
     }
 

@@ -1,0 +1,50 @@
+using System.Collections;
+
+namespace Sixfold;
+
+/// <summary>The loading screen: loads DataMgr.NextScene in the background behind a timed bar, then lets it in.</summary>
+public sealed class LoadScene : Behaviour
+{
+    public float delayTime = 2f;
+    public Image progress = null!;
+    public RectTransform handle = null!;
+    AsyncOperation? asyncLoad;
+    WaitForSecondsRealtime? waitSecond;
+
+    protected override void Start()
+    {
+        GC.Collect();
+        Resources.UnloadUnusedAssets();
+        StartCoroutine(Loading());
+    }
+
+    IEnumerator Loading()
+    {
+        progress.FillAmount = 0.1f;
+        var counter = 0f;
+        MoveHandle();
+        asyncLoad = SceneManager.LoadSceneAsync(DataMgr.NextScene);
+        asyncLoad.AllowSceneActivation = false;
+        waitSecond = new WaitForSecondsRealtime(0.02f);
+        var stepsDone = 0;
+        var start = Time.RealtimeSinceStartup;
+        while (counter < delayTime)
+        {
+            // A frame is often longer than a 0.02 s step; take every step that real time allows so the bar
+            // fills in delayTime seconds whatever the frame rate.
+            var due = Math.Max(stepsDone + 1, (int)((Time.RealtimeSinceStartup - start) / 0.02f + 1e-3f));
+            while (stepsDone < due && counter < delayTime)
+            {
+                counter += 0.02f;
+                progress.FillAmount += 0.9f / (delayTime * 50f);
+                stepsDone++;
+            }
+            MoveHandle();
+            yield return waitSecond;
+        }
+        yield return new WaitForSecondsRealtime(0.1f);
+        asyncLoad.AllowSceneActivation = true;
+    }
+
+    void MoveHandle() => handle.AnchoredPosition = new System.Numerics.Vector2(progress.FillAmount * 1000f, 0f);
+}

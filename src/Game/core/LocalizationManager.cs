@@ -1,0 +1,64 @@
+namespace Sixfold;
+
+/// <summary>Chinese and English texts by key, from the resource "My/lang" (lines of key=Chinese=English).</summary>
+public sealed class LocalizationManager
+{
+    static LocalizationManager? _instance;
+
+    public string language = "zh";
+    readonly Dictionary<string, string> dic1 = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> dic2 = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> keyOfChinese = new(StringComparer.Ordinal);
+
+    public static LocalizationManager GetInstance => _instance ??= Create();
+
+    internal static void ResetStatics() => _instance = null;
+
+    static LocalizationManager Create()
+    {
+        var m = new LocalizationManager();
+        m.Fill(Resources.LoadText("My/lang") ?? "");
+        if (!PlayerPrefs.HasKey("lang")) PlayerPrefs.SetString("lang", ChannelService.GetChannel() == "overseas" ? "en" : "zh");
+        m.setLang(PlayerPrefs.GetString("lang", "zh"));
+        return m;
+    }
+
+    /// <summary>Reads the resource; a bad line is reported with its number and skipped, so the rest still works.</summary>
+    internal void Fill(string text)
+    {
+        if (text.Length == 0) return;
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var fields = lines[i].Split('=');
+            if (fields.Length < 3)
+            {
+                Debug.LogError($"My/lang line {i + 1}: needs key=Chinese=English, found \"{lines[i]}\"");
+                continue;
+            }
+            if (dic1.ContainsKey(fields[0]))
+            {
+                Debug.LogError($"My/lang line {i + 1}: key \"{fields[0]}\" is repeated");
+                continue;
+            }
+            dic1[fields[0]] = fields[1];
+            dic2[fields[0]] = fields[2];
+            keyOfChinese.TryAdd(fields[1], fields[0]);
+        }
+    }
+
+    public void setLang(string lan)
+    {
+        language = lan;
+        PlayerPrefs.SetString("lang", lan);
+    }
+
+    public string? GetValue(string key) =>
+        (language == "zh" ? dic1 : dic2).TryGetValue(key, out var v) ? v : null;
+
+    /// <summary>The key whose Chinese text this is, if any (scene code labels in Chinese and localizes by it).</summary>
+    public string? KeyOf(string chinese) => keyOfChinese.TryGetValue(chinese, out var k) ? k : null;
+
+    /// <summary>Every text of the resource, both columns (for the font atlas).</summary>
+    public IEnumerable<string> AllTexts() => dic1.Values.Concat(dic2.Values);
+}

@@ -1,0 +1,49 @@
+namespace Sixfold;
+
+/// <summary>Keeps a text element showing the current language's version of its key.</summary>
+public sealed class LocalizationText : Behaviour
+{
+    public string key = "";
+    Text? text;
+
+    protected override void Start()
+    {
+        text = GetComponent<Text>();
+        if (text != null) text.Value = LocalizationManager.GetInstance.GetValue(key) ?? "";
+    }
+
+    protected override void Update()
+    {
+        if (text == null) return;
+        var v = LocalizationManager.GetInstance.GetValue(key) ?? "";
+        if (text.Value != v) text.Value = v;
+    }
+}
+
+/// <summary>Shows the picture of the current language on an image.</summary>
+public sealed class LocalizationImage : Behaviour
+{
+    public Picture? zh;
+    public Picture? en;
+    public string key = "";
+    Image? image;
+
+    protected override void Start()
+    {
+        image = GetComponent<Image>();
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        if (LocalizationManager.GetInstance.language != key) Apply();
+    }
+
+    void Apply()
+    {
+        key = LocalizationManager.GetInstance.language;
+        if (image == null) return;
+        if (key == "zh") image.Picture = zh;
+        else if (key == "en") image.Picture = en;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Sixfold;
+
+/// <summary>
+/// Recycles often-spawned objects (bullets, effects, units) by template name instead of destroying them.
+/// Parked copies hang under "ObjectPool"/"NAMEPool" in the scene; a scene change starts a fresh pool.
+/// </summary>
+public sealed class PoolMgr
+{
+    static PoolMgr? instance;
+
+    readonly Dictionary<string, Queue<GameObject>> objectPool = new();
+    readonly HashSet<GameObject> parked = new();
+    GameObject? pool;
+
+    public static PoolMgr Instance => instance ??= new PoolMgr();
+
+    internal static void ResetStatics() => instance = null;
+
+    public GameObject Get(Template template) => Take(template, null, null);
+
+    public GameObject Get(Template template, Vector3 position) => Take(template, position, null);
+
+    public GameObject Get(Template template, Vector3 position, Quaternion rotation) => Take(template, position, rotation);
+
+    /// <summary>Parks the object: deactivates it and queues it for reuse under its template's name.</summary>
+    public void Push(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        // Pushing a parked object twice would hand it to two owners later.
+        if (!parked.Add(obj))
+        {
+            Debug.LogWarning($"PoolMgr: '{obj.Name}' is already parked");
+            return;
+        }
+        var key = obj.Name.Replace("(Clone)", "");
+        if (!objectPool.TryGetValue(key, out var queue)) objectPool[key] = queue = new Queue<GameObject>();
+        queue.Enqueue(obj);
+        obj.SetActive(false);
+    }
+
+    /// <summary>Number of parked copies of a template (diagnostics and tests).</summary>
+    public int ParkedCount(string templateName) => objectPool.TryGetValue(templateName, out var q) ? q.Count : 0;
+
+    GameObject Take(Template template, Vector3? position, Quaternion? rotation)
+    {
+        if (pool == null || pool.IsDestroyed)
+        {
+            pool = new GameObject("ObjectPool");
+            objectPool.Clear();
+            parked.Clear();
+        }
+        var queue = NextQueue(template.Name);
+        if (queue == null)
+        {
+            var copy = EngineObject.Instantiate(template);
+            Push(copy);
+            var holderName = template.Name + "Pool";
+            var holder = pool.Transform.Find(holderName)?.GameObject ?? GameObject.Find(holderName);
+            if (holder == null)
+            {
+                holder = new GameObject(holderName);
+                holder.Transform.SetParent(pool.Transform, false);
+            }
+            copy.Transform.SetParent(holder.Transform, false);
+            queue = objectPool[template.Name];
+        }
+        var obj = queue.Dequeue();
+        parked.Remove(obj);
+        if (rotation.HasValue) obj.Transform.Rotation = rotation.Value;
+        if (position.HasValue) obj.Transform.Position = position.Value;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    Queue<GameObject>? NextQueue(string name)
+    {
+        if (!objectPool.TryGetValue(name, out var queue)) return null;
+        // Copies destroyed with their scene objects (not through the pool) are skipped.
+        while (queue.Count > 0 && queue.Peek().IsDestroyed) parked.Remove(queue.Dequeue());
+        return queue.Count > 0 ? queue : null;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Sixfold;
+
+/// <summary>One tile of the daily reward view.</summary>
+public sealed class DailyItem : Behaviour
+{
+    public Image img_Com = null!;
+    public Picture? img_Normal;
+    public Picture? img_Disabled;
+    public GameObject obj_Coin = null!;
+    public Image obj_Weapon = null!;
+    public Text text_Desc = null!;
+
+    /// <summary>0 coins, 1 weapon, 2 both.</summary>
+    public void SetReward(int type, string desc, Picture? icon)
+    {
+        obj_Coin.SetActive(type is 0 or 2);
+        obj_Weapon.GameObject.SetActive(type is 1 or 2);
+        text_Desc.Value = desc;
+        if (icon != null) obj_Weapon.Picture = icon;
+    }
+
+    public void UpdateState(bool disabled) => img_Com.Picture = disabled ? img_Disabled : img_Normal;
+}

@@ -1,0 +1,689 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object: keeps the parameters, runs each layer's state machine
+/// (transitions, cross-fades, events) on frame time times <see cref="Speed"/>, blends the states' and layers' poses
+/// and writes them to the joint transforms found by name under the object.
+/// </summary>
+public sealed class Animator : Behaviour, IAnimationPlayer
+{
+    /// <summary>A state being played on a layer: normalized time now and at the previous step.</summary>
+    struct Playing
+    {
+        public AnimatorState State;
+        public float Time, Prev;
+
+        // Set until the first step after entering, whose window then includes its start.
+        public bool Fresh;
+
+        public Playing(AnimatorState state, float time)
+        {
+            State = state;
+            Time = Prev = time;
+            Fresh = true;
+        }
+    }
+
+    /// <summary>Working poses, one set per thread, so 1,000 animators share a few cache-hot buffers.</summary>
+    sealed class Scratch
+    {
+        public Scratch(int size)
+        {
+            Size = size;
+            Result = new Pose(size);
+            A = new Pose(size);
+            B = new Pose(size);
+            Tree = new Pose(size);
+        }
+
+        public readonly int Size;
+        public readonly Pose Result, A, B, Tree;
+    }
+
+    [ThreadStatic]
+    static Scratch? scratch;
+
+    sealed class LayerRun
+    {
+        public Playing Current, Next;
+        public bool Fading;
+        public float Elapsed, Duration, Weight;
+    }
+
+    AnimatorController? controller;
+    int boundVersion;
+    float[] floats = [];
+    int[] ints = [];
+    bool[] bools = [];
+    LayerRun[] layers = [];
+
+    // Bumped by Play, CrossFade and controller changes so a step notices when an event receiver changed things.
+    int generation;
+
+    // The rig: one joint per name the controller's clips use.
+    bool rigBound;
+    Transform?[] joints = [];
+    Quaternion[] restRotations = [];
+    Vector3[] restPositions = [];
+    bool[] positionWritten = [];
+    Dictionary<string, Transform>? transformsByName;
+    readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> restPoses = new();
+    AnimationEventSender? events;
+
+    int IAnimationPlayer.Slot { get; set; } = -1;
+
+    /// <summary>The state machine this animator plays; setting another one starts over in its default states.</summary>
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            if (value == controller) return;
+            RestoreRestPose();
+            controller = value;
+            ResetRuntime();
+        }
+    }
+
+    /// <summary>Multiplies the time of every layer; 0 freezes the animator.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+
+    public int LayerCount => layers.Length;
+
+    /// <summary>A stable id for a parameter or state name, for lookups without hashing the string each call.</summary>
+    public static int StringToHash(string name)
+    {
+        // FNV-1a over the UTF-16 code units.
+        var h = 2166136261u;
+        foreach (var c in name)
+        {
+            h = (h ^ c) * 16777619u;
+        }
+        return (int)h;
+    }
+
+    // ---- parameters ----
+
+    public void SetFloat(string name, float value) { var i = Index(name, StringToHash(name), AnimatorControllerParameterType.Float); if (i >= 0) floats[i] = value; }
+    public void SetFloat(int id, float value) { var i = Index(null, id, AnimatorControllerParameterType.Float); if (i >= 0) floats[i] = value; }
+    public float GetFloat(string name) { var i = Index(name, StringToHash(name), AnimatorControllerParameterType.Float); return i >= 0 ? floats[i] : 0f; }
+    public float GetFloat(int id) { var i = Index(null, id, AnimatorControllerParameterType.Float); return i >= 0 ? floats[i] : 0f; }
+
+    public void SetInteger(string name, int value) { var i = Index(name, StringToHash(name), AnimatorControllerParameterType.Int); if (i >= 0) ints[i] = value; }
+    public void SetInteger(int id, int value) { var i = Index(null, id, AnimatorControllerParameterType.Int); if (i >= 0) ints[i] = value; }
+    public int GetInteger(string name) { var i = Index(name, StringToHash(name), AnimatorControllerParameterType.Int); return i >= 0 ? ints[i] : 0; }
+    public int GetInteger(int id) { var i = Index(null, id, AnimatorControllerParameterType.Int); return i >= 0 ? ints[i] : 0; }
+
+    public void SetBool(string name, bool value) { var i = Index(name, StringToHash(name), AnimatorControllerParameterType.Bool); if (i >= 0) bools[i] = value; }
+    public void SetBool(int id, bool value) { var i = Index(null, id, AnimatorControllerParameterType.Bool); if (i >= 0) bools[i] = value; }
+
+    /// <summary>A bool's value, or whether a trigger is set.</summary>
+    public bool GetBool(string name) { var i = Index(name, StringToHash(name), AnimatorControllerParameterType.Bool, true); return i >= 0 && bools[i]; }
+    public bool GetBool(int id) { var i = Index(null, id, AnimatorControllerParameterType.Bool, true); return i >= 0 && bools[i]; }
+
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or it is reset.</summary>
+    public void SetTrigger(string name) { var i = Index(name, StringToHash(name), AnimatorControllerParameterType.Trigger); if (i >= 0) bools[i] = true; }
+    public void SetTrigger(int id) { var i = Index(null, id, AnimatorControllerParameterType.Trigger); if (i >= 0) bools[i] = true; }
+    public void ResetTrigger(string name) { var i = Index(name, StringToHash(name), AnimatorControllerParameterType.Trigger); if (i >= 0) bools[i] = false; }
+    public void ResetTrigger(int id) { var i = Index(null, id, AnimatorControllerParameterType.Trigger); if (i >= 0) bools[i] = false; }
+
+    public bool HasParameter(string name) => controller != null && Current() && controller.parameterLookup.ContainsKey(StringToHash(name));
+
+    int Index(string? name, int id, AnimatorControllerParameterType type, bool triggerToo = false)
+    {
+        if (controller == null || !Current()) return -1;
+        if (!controller.parameterLookup.TryGetValue(id, out var i))
+        {
+            Debug.LogWarning($"Animator on '{GameObjectName}': parameter '{name ?? id.ToString()}' does not exist");
+            return -1;
+        }
+        var actual = controller.Parameters[i].Type;
+        if (actual != type && !(triggerToo && actual == AnimatorControllerParameterType.Trigger))
+        {
+            Debug.LogWarning($"Animator on '{GameObjectName}': parameter '{controller.Parameters[i].Name}' is a {actual}, not a {type}");
+            return -1;
+        }
+        return i;
+    }
+
+    string GameObjectName => IsAttached ? GameObject.Name : "(unattached)";
+
+    // ---- layers and states ----
+
+    public float GetLayerWeight(int layer) => layer == 0 ? 1f : Layer(layer)?.Weight ?? 0f;
+
+    /// <summary>How much a layer above the base overrides the ones below, 0 to 1 (the base layer is always full).</summary>
+    public void SetLayerWeight(int layer, float weight)
+    {
+        var l = Layer(layer);
+        if (l != null) l.Weight = Math.Clamp(weight, 0f, 1f);
+    }
+
+    public int GetLayerIndex(string name) => controller?.GetLayerIndex(name) ?? -1;
+    public string GetLayerName(int layer) => controller != null && (uint)layer < (uint)controller.Layers.Count ? controller.Layers[layer].Name : "";
+
+    public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
+    {
+        var l = Layer(layer);
+        return l == null ? default : Info(l.Current);
+    }
+
+    /// <summary>The destination of the layer's cross-fade; empty when not in one.</summary>
+    public AnimatorStateInfo GetNextStateInfo(int layer = 0)
+    {
+        var l = Layer(layer);
+        return l == null || !l.Fading ? default : Info(l.Next);
+    }
+
+    public bool IsInTransition(int layer = 0) => Layer(layer)?.Fading ?? false;
+
+    public AnimatorTransitionInfo GetTransitionInfo(int layer = 0)
+    {
+        var l = Layer(layer);
+        return l == null || !l.Fading ? default : new AnimatorTransitionInfo(FadeWeight(l), l.Duration);
+    }
+
+    public bool HasState(int layer, int stateNameHash) => Find(stateNameHash, layer, out _) != null;
+
+    /// <summary>
+    /// Jumps to a state at once (no cross-fade). Layer -1 finds the first layer with that state; the default
+    /// normalized time keeps the current time when the state already plays, and starts from 0 otherwise.
+    /// </summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) => Play(StringToHash(stateName), layer, normalizedTime, stateName);
+
+    public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) => Play(stateNameHash, layer, normalizedTime, null);
+
+    void Play(int hash, int layer, float normalizedTime, string? name)
+    {
+        var state = Find(hash, layer, out var li);
+        if (state == null)
+        {
+            Debug.LogWarning($"Animator on '{GameObjectName}': state '{name ?? hash.ToString()}' could not be found");
+            return;
+        }
+        var l = layers[li];
+        var keep = float.IsNegativeInfinity(normalizedTime) && l.Current.State == state;
+        if (!keep) l.Current = new Playing(state, float.IsNegativeInfinity(normalizedTime) ? 0f : normalizedTime);
+        l.Fading = false;
+        generation++;
+    }
+
+    /// <summary>
+    /// Cross-fades to a state over <paramref name="duration"/> seconds, starting it at <paramref name="normalizedTimeOffset"/>.
+    /// Asking again for the state already being faded to changes nothing.
+    /// </summary>
+    public void CrossFade(string stateName, float duration, int layer = -1, float normalizedTimeOffset = 0f) =>
+        CrossFade(StringToHash(stateName), duration, layer, normalizedTimeOffset, stateName);
+
+    public void CrossFade(int stateNameHash, float duration, int layer = -1, float normalizedTimeOffset = 0f) =>
+        CrossFade(stateNameHash, duration, layer, normalizedTimeOffset, null);
+
+    void CrossFade(int hash, float duration, int layer, float offset, string? name)
+    {
+        var state = Find(hash, layer, out var li);
+        if (state == null)
+        {
+            Debug.LogWarning($"Animator on '{GameObjectName}': state '{name ?? hash.ToString()}' could not be found");
+            return;
+        }
+        if (duration <= 0f)
+        {
+            Play(hash, li, offset, name);
+            return;
+        }
+        var l = layers[li];
+        if (l.Fading)
+        {
+            if (l.Next.State == state) return;
+            // Interrupting a fade: whichever side shows more becomes the source.
+            if (FadeWeight(l) >= 0.5f) l.Current = l.Next;
+        }
+        StartFade(l, state, offset, duration);
+        generation++;
+    }
+
+    /// <summary>Finds the joint transforms again (after the object's hierarchy changed).</summary>
+    public void Rebind()
+    {
+        RestoreRestPose();
+        transformsByName = null;
+        rigBound = false;
+    }
+
+    /// <summary>Advances by <paramref name="deltaTime"/> seconds times <see cref="Speed"/> and writes the pose, outside the frame loop.</summary>
+    public void Evaluate(float deltaTime)
+    {
+        if (StepStates(deltaTime * Speed)) EvaluatePose();
+    }
+
+    // ---- engine hooks ----
+
+    internal override void EngineActivated() => Engine.Current.GetSystem<AnimationSystem>().Add(this);
+    internal override void EngineDeactivated() => (Engine.HasCurrent ? Engine.Current.FindSystem<AnimationSystem>() : null)?.Remove(this);
+
+    bool IAnimationPlayer.AdvanceFrame()
+    {
+        var dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        return StepStates(dt * Speed);
+    }
+
+    void IAnimationPlayer.WritePose() => EvaluatePose();
+
+    // ---- state machines ----
+
+    /// <summary>False when there is nothing to play; re-reads a controller edited since it was bound.</summary>
+    bool Current()
+    {
+        if (controller == null) return false;
+        if (controller.Version != boundVersion)
+        {
+            RestoreRestPose();
+            ResetRuntime();
+        }
+        return true;
+    }
+
+    void ResetRuntime()
+    {
+        generation++;
+        rigBound = false;
+        if (controller == null)
+        {
+            layers = [];
+            floats = [];
+            ints = [];
+            bools = [];
+            return;
+        }
+        controller.Compile();
+        boundVersion = controller.Version;
+        var ps = controller.Parameters;
+        floats = new float[ps.Count];
+        ints = new int[ps.Count];
+        bools = new bool[ps.Count];
+        for (var i = 0; i < ps.Count; i++)
+        {
+            floats[i] = ps[i].DefaultFloat;
+            ints[i] = ps[i].DefaultInt;
+            bools[i] = ps[i].DefaultBool;
+        }
+        layers = new LayerRun[controller.Layers.Count];
+        for (var i = 0; i < layers.Length; i++)
+        {
+            var def = controller.Layers[i];
+            layers[i] = new LayerRun { Current = new Playing(def.DefaultState!, 0f), Weight = i == 0 ? 1f : def.DefaultWeight };
+        }
+    }
+
+    LayerRun? Layer(int layer)
+    {
+        if (!Current()) return null;
+        return (uint)layer < (uint)layers.Length ? layers[layer] : null;
+    }
+
+    AnimatorState? Find(int hash, int layer, out int layerIndex)
+    {
+        layerIndex = -1;
+        if (!Current()) return null;
+        for (var li = layer < 0 ? 0 : layer; li < layers.Length && (layer < 0 || li == layer); li++)
+        {
+            foreach (var s in controller!.Layers[li].States)
+            {
+                if (s.NameHash != hash) continue;
+                layerIndex = li;
+                return s;
+            }
+        }
+        return null;
+    }
+
+    AnimatorStateInfo Info(in Playing p)
+    {
+        var clip = Dominant(p.State);
+        return new AnimatorStateInfo(p.State, p.Time, StateLength(p.State), clip?.Loop ?? false);
+    }
+
+    static float FadeWeight(LayerRun l) => l.Duration > 0f ? Math.Clamp(l.Elapsed / l.Duration, 0f, 1f) : 1f;
+
+    static void StartFade(LayerRun l, AnimatorState state, float offset, float duration)
+    {
+        l.Next = new Playing(state, offset);
+        l.Fading = true;
+        l.Elapsed = 0f;
+        l.Duration = duration;
+    }
+
+    /// <summary>Advances the layers' state machines; true when the pose should be written.</summary>
+    bool StepStates(float dt)
+    {
+        if (!Current()) return false;
+        if (!rigBound) BindRig();
+        var gen = generation;
+        for (var li = 0; li < layers.Length; li++)
+        {
+            StepLayer(li, dt);
+            // An event receiver played, cross-faded or swapped the controller: the rest waits for next frame.
+            if (gen != generation) return false;
+        }
+        return joints.Length > 0;
+    }
+
+    void StepLayer(int li, float dt)
+    {
+        var l = layers[li];
+        Advance(ref l.Current, dt);
+        if (l.Fading)
+        {
+            Advance(ref l.Next, dt);
+            l.Elapsed += dt;
+        }
+
+        // The outgoing side of a fade has been left: only the state being played fires events.
+        var gen = generation;
+        if (l.Fading) FireEvents(l.Next);
+        else FireEvents(l.Current);
+        if (gen != generation) return;
+
+        var currentFresh = l.Current.Fresh;
+        l.Current.Fresh = false;
+        l.Next.Fresh = false;
+        if (l.Fading)
+        {
+            if (l.Elapsed >= l.Duration)
+            {
+                l.Current = l.Next;
+                l.Fading = false;
+            }
+        }
+        else TryTransitions(li, l, currentFresh);
+    }
+
+    void Advance(ref Playing p, float dt)
+    {
+        p.Prev = p.Time;
+        p.Time += dt * p.State.Speed / MathF.Max(StateLength(p.State), 1e-4f);
+    }
+
+    float StateLength(AnimatorState s)
+    {
+        var m = s.motions;
+        if (m.Length == 0) return 1f;
+        if (s.treeParam < 0 || m.Length == 1) return m[0].Clip.Length;
+        s.BlendTree!.Weights(floats[s.treeParam], out var a, out var b, out var t);
+        return m[a].Clip.Length + (m[b].Clip.Length - m[a].Clip.Length) * t;
+    }
+
+    /// <summary>The clip whose events and loop flag a state uses: its own, or a blend tree's heaviest child.</summary>
+    AnimationClip? Dominant(AnimatorState s)
+    {
+        var m = s.motions;
+        if (m.Length == 0) return null;
+        if (s.treeParam < 0 || m.Length == 1) return m[0].Clip;
+        s.BlendTree!.Weights(floats[s.treeParam], out var a, out var b, out var t);
+        return m[t < 0.5f ? a : b].Clip;
+    }
+
+    void FireEvents(in Playing p)
+    {
+        var clip = Dominant(p.State);
+        if (clip == null || clip.EventArray.Length == 0) return;
+        events ??= new AnimationEventSender(this);
+        events.SendWindow(clip, p.Prev, p.Time, p.Fresh, ref generation);
+    }
+
+    void TryTransitions(int li, LayerRun l, bool fresh)
+    {
+        var layer = controller!.Layers[li];
+        foreach (var t in layer.AnyStateTransitions)
+        {
+            if (t.Destination == l.Current.State && !t.CanTransitionToSelf) continue;
+            if (Ready(t, l.Current, fresh))
+            {
+                Begin(l, t);
+                return;
+            }
+        }
+        foreach (var t in l.Current.State.Transitions)
+        {
+            if (Ready(t, l.Current, fresh))
+            {
+                Begin(l, t);
+                return;
+            }
+        }
+    }
+
+    bool Ready(AnimatorStateTransition t, in Playing p, bool fresh)
+    {
+        if (t.HasExitTime && !ExitReached(t.ExitTime, p, fresh)) return false;
+        foreach (var (param, mode, threshold, type) in t.compiled)
+        {
+            var holds = mode switch
+            {
+                AnimatorConditionMode.If => bools[param],
+                AnimatorConditionMode.IfNot => !bools[param],
+                AnimatorConditionMode.Greater => type == AnimatorControllerParameterType.Float ? floats[param] > threshold : ints[param] > threshold,
+                AnimatorConditionMode.Less => type == AnimatorControllerParameterType.Float ? floats[param] < threshold : ints[param] < threshold,
+                AnimatorConditionMode.Equals => ints[param] == (int)threshold,
+                _ => ints[param] != (int)threshold,
+            };
+            if (!holds) return false;
+        }
+        return true;
+    }
+
+    /// <summary>An exit time below 1 is met each pass when the time crosses it; from 1 up, once the time is past it.</summary>
+    static bool ExitReached(float exit, in Playing p, bool fresh)
+    {
+        if (exit >= 1f) return p.Time >= exit;
+        for (var k = (int)MathF.Floor(p.Prev); k <= (int)MathF.Floor(p.Time); k++)
+        {
+            var at = k + exit;
+            if ((fresh ? at >= p.Prev : at > p.Prev) && at <= p.Time) return true;
+        }
+        return false;
+    }
+
+    void Begin(LayerRun l, AnimatorStateTransition t)
+    {
+        foreach (var c in t.compiled)
+            if (c.Type == AnimatorControllerParameterType.Trigger) bools[c.Param] = false;
+        if (t.Duration <= 0f)
+        {
+            l.Current = new Playing(t.Destination, t.Offset);
+            l.Fading = false;
+        }
+        else StartFade(l, t.Destination, t.Offset, t.Duration);
+    }
+
+    // ---- poses ----
+
+    void BindRig()
+    {
+        var names = controller!.jointNames;
+        var n = names.Length;
+        if (transformsByName == null)
+        {
+            transformsByName = new Dictionary<string, Transform>(StringComparer.Ordinal);
+            Collect(Transform, transformsByName);
+        }
+        joints = new Transform?[n];
+        restRotations = new Quaternion[n];
+        restPositions = new Vector3[n];
+        positionWritten = new bool[n];
+        for (var j = 0; j < n; j++)
+        {
+            if (!transformsByName.TryGetValue(names[j], out var t))
+            {
+                restRotations[j] = Quaternion.Identity;
+                continue;
+            }
+            joints[j] = t;
+            if (!restPoses.TryGetValue(t, out var rest)) restPoses[t] = rest = (t.LocalRotation, t.LocalPosition);
+            restRotations[j] = rest.Rotation;
+            restPositions[j] = rest.Position;
+        }
+        rigBound = true;
+    }
+
+    static void Collect(Transform t, Dictionary<string, Transform> byName)
+    {
+        // Depth first; the first object with a name wins.
+        byName.TryAdd(t.GameObject.Name, t);
+        foreach (var c in t.children) Collect(c, byName);
+    }
+
+    /// <summary>Puts the bound joints back to how they were before this animator moved them.</summary>
+    void RestoreRestPose()
+    {
+        if (!rigBound) return;
+        for (var j = 0; j < joints.Length; j++)
+        {
+            var t = joints[j];
+            if (t == null) continue;
+            t.LocalRotation = restRotations[j];
+            if (positionWritten[j]) t.LocalPosition = restPositions[j];
+        }
+        rigBound = false;
+    }
+
+    void EvaluatePose()
+    {
+        var n = joints.Length;
+        if (n == 0) return;
+        var sc = scratch;
+        if (sc == null || sc.Size < n) scratch = sc = new Scratch(Math.Max(n, 32));
+        var result = sc.Result;
+        Array.Copy(restRotations, result.rotations, n);
+        Array.Copy(restPositions, result.positions, n);
+        result.Clear(n);
+        for (var li = 0; li < layers.Length; li++)
+        {
+            var l = layers[li];
+            var w = li == 0 ? 1f : l.Weight;
+            if (w <= 0f) continue;
+            var mask = controller!.Layers[li].maskBits;
+            SampleState(l.Current, sc.A, sc.Tree, n);
+            var fade = 0f;
+            if (l.Fading)
+            {
+                SampleState(l.Next, sc.B, sc.Tree, n);
+                fade = FadeWeight(l);
+            }
+            else sc.B.Clear(n);
+            Overlay(result, sc.A, sc.B, n, fade, w, mask);
+        }
+        Apply(result);
+    }
+
+    /// <summary>Mixes the layer's two states by <paramref name="fade"/> and lays the mix over the result by <paramref name="weight"/>.</summary>
+    static void Overlay(Pose result, Pose a, Pose b, int n, float fade, float weight, bool[]? mask)
+    {
+        for (var j = 0; j < n; j++)
+        {
+            if (mask != null && !mask[j]) continue;
+            var sa = a.set[j];
+            var sb = b.set[j];
+            var any = (byte)(sa | sb);
+            if (any == 0) continue;
+            if ((any & Pose.HasRot) != 0)
+            {
+                var below = result.rotations[j];
+                var q = (sa & Pose.HasRot) != 0 ? a.rotations[j] : below;
+                if (fade > 0f) q = Quaternion.Lerp(q, (sb & Pose.HasRot) != 0 ? b.rotations[j] : below, fade);
+                if (weight < 1f) q = Quaternion.Lerp(below, q, weight);
+                result.rotations[j] = q;
+            }
+            if ((any & Pose.HasPos) != 0)
+            {
+                var below = result.positions[j];
+                var v = (sa & Pose.HasPos) != 0 ? a.positions[j] : below;
+                if (fade > 0f) v = Vector3.Lerp(v, (sb & Pose.HasPos) != 0 ? b.positions[j] : below, fade);
+                if (weight < 1f) v = Vector3.Lerp(below, v, weight);
+                result.positions[j] = v;
+            }
+            result.set[j] |= any;
+        }
+    }
+
+    void SampleState(in Playing p, Pose target, Pose temp, int n)
+    {
+        target.Clear(n);
+        var s = p.State;
+        var m = s.motions;
+        if (m.Length == 0) return;
+        if (s.treeParam < 0 || m.Length == 1)
+        {
+            SampleClip(m[0], p.Time, target);
+            return;
+        }
+        s.BlendTree!.Weights(floats[s.treeParam], out var ia, out var ib, out var t);
+        if (ia == ib || t <= 0f) { SampleClip(m[ia], p.Time, target); return; }
+        if (t >= 1f) { SampleClip(m[ib], p.Time, target); return; }
+        SampleClip(m[ia], p.Time, target);
+        temp.Clear(n);
+        SampleClip(m[ib], p.Time, temp);
+        // A joint only one child animates mixes with the rest pose.
+        for (var j = 0; j < n; j++)
+        {
+            var sa = target.set[j];
+            var sb = temp.set[j];
+            var any = (byte)(sa | sb);
+            if (any == 0) continue;
+            if ((any & Pose.HasRot) != 0)
+            {
+                var qa = (sa & Pose.HasRot) != 0 ? target.rotations[j] : restRotations[j];
+                var qb = (sb & Pose.HasRot) != 0 ? temp.rotations[j] : restRotations[j];
+                target.rotations[j] = Quaternion.Lerp(qa, qb, t);
+            }
+            if ((any & Pose.HasPos) != 0)
+            {
+                var va = (sa & Pose.HasPos) != 0 ? target.positions[j] : restPositions[j];
+                var vb = (sb & Pose.HasPos) != 0 ? temp.positions[j] : restPositions[j];
+                target.positions[j] = Vector3.Lerp(va, vb, t);
+            }
+            target.set[j] = any;
+        }
+    }
+
+    void SampleClip(ClipBinding b, float normalized, Pose target)
+    {
+        if (b.Version != b.Clip.Version) controller!.RefreshBinding(b);
+        target.map = b.Map;
+        try
+        {
+            b.Clip.SampleJoints(b.Clip.ClipTime(normalized), target);
+        }
+        finally
+        {
+            target.map = null;
+        }
+    }
+
+    void Apply(Pose result)
+    {
+        for (var j = 0; j < joints.Length; j++)
+        {
+            var t = joints[j];
+            if (t == null) continue;
+            // Joints no state animates go back to their rest pose; unchanged joints are not touched.
+            var q = result.rotations[j];
+            if (t.LocalRotation != q) t.LocalRotation = q;
+            if ((result.set[j] & Pose.HasPos) != 0)
+            {
+                var v = result.positions[j];
+                if (t.LocalPosition != v) t.LocalPosition = v;
+                positionWritten[j] = true;
+            }
+            else if (positionWritten[j])
+            {
+                t.LocalPosition = restPositions[j];
+                positionWritten[j] = false;
+            }
+        }
+    }
+}

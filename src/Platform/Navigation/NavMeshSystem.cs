@@ -1,0 +1,202 @@
+namespace Platform;
+
+/// <summary>
+/// Owns the baked navigation mesh (baked when a scene with a <see cref="NavMeshSurface"/> loads), serves agents'
+/// path requests within a per-frame budget, and moves the agents each frame with separation between them.
+/// </summary>
+public sealed class NavMeshSystem : EngineSystem
+{
+    readonly List<NavMeshAgent> agents = new();
+    readonly Queue<NavMeshAgent> requests = new();
+    bool bakedFromScene;
+
+    // Separation grid: a fixed hash of cells, chained through the agents.
+    readonly int[] bucketHead = new int[4096];
+    int[] bucketNext = [];
+    System.Numerics.Vector2[] push = [];
+    (int X, int Z)[] agentCell = [];
+
+    public override int Order => 200;
+
+    public NavMeshSettings Settings { get; set; } = new();
+    public NavMeshData? Data { get; private set; }
+
+    /// <summary>Counts every change of <see cref="Data"/>; agents re-place themselves when it moves on.</summary>
+    public int Version { get; private set; }
+
+    public bool BakeOnSceneLoad { get; set; } = true;
+
+    /// <summary>At most this many path requests are served in a frame.</summary>
+    public int MaxPathRequestsPerFrame { get; set; } = 64;
+
+    /// <summary>Search steps a frame may spend on requests; the first request of a frame is always served.</summary>
+    public int MaxSearchStepsPerFrame { get; set; } = 20000;
+
+    public int PendingRequests => requests.Count;
+    public IReadOnlyList<NavMeshAgent> Agents => agents;
+
+    /// <summary>Requests served and search steps spent in the last frame.</summary>
+    public (int Requests, int Steps) LastFrameWork { get; private set; }
+
+    public NavMeshData Bake()
+    {
+        var data = NavMeshData.Build(NavBakeInput.FromScene(Settings));
+        SetData(data);
+        bakedFromScene = true;
+        return data;
+    }
+
+    public NavMeshData Build(NavBakeInput input)
+    {
+        var data = NavMeshData.Build(input);
+        SetData(data);
+        bakedFromScene = false;
+        return data;
+    }
+
+    public void SetData(NavMeshData? data)
+    {
+        Data = data;
+        Version++;
+    }
+
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        if (!BakeOnSceneLoad) return;
+        var any = false;
+        foreach (var go in Engine.Scenes.AllActiveObjects())
+        {
+            if (go.GetComponent<NavMeshSurface>() is { Enabled: true })
+            {
+                any = true;
+                break;
+            }
+        }
+        if (any) Bake();
+        else if (bakedFromScene)
+        {
+            SetData(null);
+            bakedFromScene = false;
+        }
+    }
+
+    internal void Register(NavMeshAgent agent)
+    {
+        agent.slot = agents.Count;
+        agents.Add(agent);
+    }
+
+    internal void Unregister(NavMeshAgent agent)
+    {
+        var i = agent.slot;
+        if (i < 0 || i >= agents.Count || agents[i] != agent) return;
+        var last = agents[^1];
+        agents[i] = last;
+        last.slot = i;
+        agents.RemoveAt(agents.Count - 1);
+        agent.slot = -1;
+    }
+
+    internal void Request(NavMeshAgent agent)
+    {
+        if (agent.queued) return;
+        agent.queued = true;
+        requests.Enqueue(agent);
+    }
+
+    protected internal override void Update()
+    {
+        var dt = Engine.Clock.DeltaTime;
+        foreach (var a in agents) a.EnsurePlaced(this);
+        ServeRequests();
+        var data = Data;
+        foreach (var a in agents) a.Step(this, data, dt);
+        if (data != null) Separate(data);
+        foreach (var a in agents) a.Commit(dt);
+    }
+
+    void ServeRequests()
+    {
+        var served = 0;
+        var steps = 0;
+        while (requests.Count > 0 && served < MaxPathRequestsPerFrame && (served == 0 || steps < MaxSearchStepsPerFrame))
+        {
+            var a = requests.Dequeue();
+            a.queued = false;
+            if (a.slot < 0 || !a.PathPending) continue;
+            steps += a.ServePath(this, Data);
+            served++;
+        }
+        LastFrameWork = (served, steps);
+    }
+
+    /// <summary>Pushes overlapping agents apart (half the overlap a frame, shared), over the surface.</summary>
+    void Separate(NavMeshData data)
+    {
+        var n = agents.Count;
+        if (n < 2) return;
+        if (bucketNext.Length < n)
+        {
+            bucketNext = new int[n * 2];
+            push = new System.Numerics.Vector2[n * 2];
+            agentCell = new (int, int)[n * 2];
+        }
+        var maxR = 0f;
+        foreach (var a in agents) maxR = MathF.Max(maxR, a.Radius);
+        var cell = MathF.Max(0.5f, 2f * maxR);
+        var invCell = 1f / cell;
+        Array.Fill(bucketHead, -1);
+        for (var i = 0; i < n; i++)
+        {
+            push[i] = default;
+            var a = agents[i];
+            a.touchingIdle = false;
+            a.touching = false;
+            if (!a.onMesh) continue;
+            var c = ((int)MathF.Floor(a.pos.X * invCell), (int)MathF.Floor(a.pos.Z * invCell));
+            agentCell[i] = c;
+            var key = Hash(c.Item1, c.Item2);
+            bucketNext[i] = bucketHead[key];
+            bucketHead[key] = i;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            if (!a.onMesh) continue;
+            var (cx, cz) = agentCell[i];
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    for (var j = bucketHead[Hash(cx + dx, cz + dz)]; j >= 0; j = bucketNext[j])
+                    {
+                        if (j <= i || agentCell[j] != (cx + dx, cz + dz)) continue;
+                        var b = agents[j];
+                        var d = new System.Numerics.Vector2(a.pos.X - b.pos.X, a.pos.Z - b.pos.Z);
+                        var min = a.Radius + b.Radius;
+                        var dist2 = d.LengthSquared();
+                        if (dist2 >= min * min) continue;
+                        var dist = MathF.Sqrt(dist2);
+                        if (MathF.Abs(a.pos.Y - b.pos.Y) > MathF.Max(a.Height, b.Height)) continue;
+                        // Coincident agents split along a fixed direction per pair, so the result is repeatable.
+                        var dir = dist > 1e-4f ? d / dist : new System.Numerics.Vector2(MathF.Cos(i * 2.4f + j), MathF.Sin(i * 2.4f + j));
+                        var shove = dir * ((min - dist) * 0.25f);
+                        push[i] += shove;
+                        push[j] -= shove;
+                        a.touching = b.touching = true;
+                        if (b.IsIdle) a.touchingIdle = true;
+                        if (a.IsIdle) b.touchingIdle = true;
+                    }
+                }
+            }
+        }
+        for (var i = 0; i < n; i++)
+        {
+            if (push[i] == default) continue;
+            var a = agents[i];
+            a.pos = data.Move(a.pos, VectorMath.ClampMagnitude(push[i], a.Radius), a.AreaMask);
+        }
+    }
+
+    static int Hash(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & 4095);
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Platform;
+
+public sealed partial class PhysicsWorld
+{
+    // Query filters read these fields, so the delegates are made once and no query allocates a closure.
+    int filterMask;
+    bool filterTriggers, filterSolidOnly;
+    Collider? filterSelf;
+    readonly DynamicTree.RayCastFilterPre rayPre;
+    readonly DynamicTree.SweepCastFilterPre sweepPre;
+    readonly DynamicTree.SweepCastFilterPost sweepPost;
+    readonly List<RaycastHit> hitList = new();
+    readonly List<Collider> colliderList = new();
+
+    void SetFilter(int mask, QueryTriggerInteraction triggers, Collider? self = null, bool solidOnly = false)
+    {
+        filterMask = mask;
+        filterTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        filterSelf = self;
+        filterSolidOnly = solidOnly;
+    }
+
+    bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is IOwnedShape os && Accept(os.Owner);
+
+    bool Accept(Collider c)
+    {
+        if (c.world != this || c == filterSelf) return false;
+        if ((filterMask & (1 << (c.GameObject.Layer & 31))) == 0) return false;
+        var isController = c is CharacterController;
+        if (c.IsTrigger && !isController && !filterTriggers) return false;
+        // Character moves are blocked by solids and by other controllers.
+        if (filterSolidOnly && !c.Solid && !isController) return false;
+        return filterSelf == null || !LayersIgnored(filterSelf, c);
+    }
+
+    static bool RejectInitialOverlap(DynamicTree.SweepCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+
+    // ---- rays ----
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        SetFilter(mask, triggers);
+        var tree = world.DynamicTree;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, null, out proxy, out normal, out lambda)
+            : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not IOwnedShape os) return false;
+        hit = MakeHit(os.Owner, origin + dir * lambda, normal.ToN(), lambda, dir);
+        return true;
+    }
+
+    static RaycastHit MakeHit(Collider c, Vector3 point, Vector3 normal, float distance, Vector3 dir)
+    {
+        // Zero when the cast starts inside the collider: face the caster then.
+        if (normal.LengthSquared() < 1e-12f) normal = -dir;
+        else if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
+        return new RaycastHit { Collider = c, Point = point, Normal = Vector3.Normalize(normal), Distance = distance };
+    }
+
+    internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    {
+        hitList.Clear();
+        var len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0f)) return [];
+        var dir = direction / len;
+        SetFilter(mask, triggers);
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in o, in d);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not IOwnedShape os || !Accept(os.Owner)) continue;
+            if (!((RigidBodyShape)proxy).RayCast(in o, in d, out var normal, out var lambda) || lambda > maxDistance) continue;
+            AddNearest(MakeHit(os.Owner, origin + dir * lambda, normal.ToN(), lambda, dir));
+        }
+        return SortedHits();
+    }
+
+    /// <summary>Keeps one hit per collider (a mesh is hit once per triangle), the nearest.</summary>
+    void AddNearest(RaycastHit hit)
+    {
+        for (var i = 0; i < hitList.Count; i++)
+        {
+            if (hitList[i].Collider != hit.Collider) continue;
+            if (hit.Distance < hitList[i].Distance) hitList[i] = hit;
+            return;
+        }
+        hitList.Add(hit);
+    }
+
+    RaycastHit[] SortedHits()
+    {
+        var result = hitList.ToArray();
+        Array.Sort(result, static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.serial.CompareTo(y.Collider.serial));
+        hitList.Clear();
+        return result;
+    }
+
+    // ---- sphere casts ----
+
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0f) || !(radius > 0f)) return false;
+        var dir = direction / len;
+        SetFilter(mask, triggers);
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        IDynamicTreeProxy? proxy;
+        JVector pa, pb, normal;
+        float lambda;
+        var tree = world.DynamicTree;
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? tree.SweepCastSphere(radius, in o, in d, sweepPre, null, out proxy, out pa, out pb, out normal, out lambda)
+            : tree.SweepCastSphere(radius, in o, in d, maxDistance, sweepPre, null, out proxy, out pa, out pb, out normal, out lambda);
+        if (!found || proxy is not IOwnedShape os) return false;
+        var point = lambda > 0f ? pb.ToN() : origin;
+        hit = MakeHit(os.Owner, point, normal.ToN(), lambda, dir);
+        return true;
+    }
+
+    internal RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    {
+        hitList.Clear();
+        var len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0f) || !(radius > 0f)) return [];
+        var dir = direction / len;
+        SetFilter(mask, triggers);
+        var reach = MathF.Min(maxDistance, 1e5f);
+        var end = origin + dir * reach;
+        var box = new JBoundingBox((Vector3.Min(origin, end) - new Vector3(radius)).ToJ(), (Vector3.Max(origin, end) + new Vector3(radius)).ToJ());
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        var q = JQuaternion.Identity;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not IOwnedShape os || !Accept(os.Owner)) continue;
+            if (!((RigidBodyShape)proxy).Sweep(in sphere, in q, in o, in d, out _, out var pb, out var normal, out var lambda)) continue;
+            if (lambda > reach) continue;
+            AddNearest(MakeHit(os.Owner, lambda > 0f ? pb.ToN() : origin, normal.ToN(), lambda, dir));
+        }
+        return SortedHits();
+    }
+
+    // ---- overlaps ----
+
+    internal int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction triggers)
+    {
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+        var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
+        return Overlap(ref sphere, JQuaternion.Identity, center, box, mask, triggers);
+    }
+
+    internal int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int mask, QueryTriggerInteraction triggers)
+    {
+        var he = JitterMath.Abs(halfExtents);
+        var support = SupportPrimitives.CreateBox(he.ToJ());
+        var m = Matrix4x4.CreateFromQuaternion(orientation);
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * he.X + MathF.Abs(m.M21) * he.Y + MathF.Abs(m.M31) * he.Z,
+            MathF.Abs(m.M12) * he.X + MathF.Abs(m.M22) * he.Y + MathF.Abs(m.M32) * he.Z,
+            MathF.Abs(m.M13) * he.X + MathF.Abs(m.M23) * he.Y + MathF.Abs(m.M33) * he.Z);
+        var box = new JBoundingBox((center - ext).ToJ(), (center + ext).ToJ());
+        return Overlap(ref support, orientation.ToJ(), center, box, mask, triggers);
+    }
+
+    /// <summary>Fills <see cref="colliderList"/> with the accepted colliders overlapping the shape, in registration order.</summary>
+    int Overlap<T>(ref T support, JQuaternion orientation, Vector3 center, JBoundingBox box, int mask, QueryTriggerInteraction triggers)
+        where T : ISupportMappable
+    {
+        colliderList.Clear();
+        SetFilter(mask, triggers);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
+        var pos = center.ToJ();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not IOwnedShape os || !Accept(os.Owner) || colliderList.Contains(os.Owner)) continue;
+            var shape = (RigidBodyShape)proxy;
+            ref var data = ref shape.RigidBody.Data;
+            if (NarrowPhase.Overlap(in support, in shape, in orientation, in data.Orientation, in pos, in data.Position))
+                colliderList.Add(os.Owner);
+        }
+        colliderList.Sort(static (x, y) => x.serial.CompareTo(y.serial));
+        return colliderList.Count;
+    }
+
+    internal Collider[] TakeColliders()
+    {
+        var result = colliderList.ToArray();
+        colliderList.Clear();
+        return result;
+    }
+
+    internal int CopyColliders(Collider[] results)
+    {
+        var n = Math.Min(results.Length, colliderList.Count);
+        colliderList.CopyTo(0, results, 0, n);
+        colliderList.Clear();
+        return n;
+    }
+
+    // ---- character controller support ----
+
+    /// <summary>Sweeps an upright capsule against solid colliders (skipping its own and ignored layers); initial overlaps are not hits.</summary>
+    internal bool CastCapsule(Collider self, float radius, float halfLength, Vector3 center, Vector3 dir, float distance,
+        out float hitDistance, out Vector3 normal, out Vector3 point, out Collider? hitCollider)
+    {
+        SetFilter(LayerMask.Everything, QueryTriggerInteraction.Ignore, self, solidOnly: true);
+        var q = JQuaternion.Identity;
+        var p = center.ToJ();
+        var d = dir.ToJ();
+        var found = world.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, distance, sweepPre, sweepPost,
+            out var proxy, out _, out var pb, out var n, out var lambda);
+        hitDistance = lambda;
+        normal = n.ToN();
+        if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
+        if (normal.LengthSquared() > 0f) normal = Vector3.Normalize(normal);
+        point = pb.ToN();
+        hitCollider = found ? (proxy as IOwnedShape)?.Owner : null;
+        return found && hitCollider != null;
+    }
+
+    /// <summary>Pushes an upright capsule out of the solid colliders it overlaps; returns the corrected centre.</summary>
+    internal Vector3 Depenetrate(Collider self, float radius, float halfLength, Vector3 center)
+    {
+        SetFilter(LayerMask.Everything, QueryTriggerInteraction.Ignore, self, solidOnly: true);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var q = JQuaternion.Identity;
+        for (var iteration = 0; iteration < 4; iteration++)
+        {
+            var ext = new Vector3(radius, radius + halfLength, radius);
+            var box = new JBoundingBox((center - ext).ToJ(), (center + ext).ToJ());
+            candidates.Clear();
+            world.DynamicTree.Query(candidates, in box);
+            var pushed = false;
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not IOwnedShape os || !Accept(os.Owner)) continue;
+                var shape = (RigidBodyShape)proxy;
+                ref var data = ref shape.RigidBody.Data;
+                var pos = center.ToJ();
+                if (!NarrowPhase.MprEpa(in capsule, in shape, in q, in data.Orientation, in pos, in data.Position,
+                        out _, out _, out var n, out var depth)) continue;
+                if (depth <= 1e-4f) continue;
+                // Moving the other shape along the normal separates them, so the capsule goes the other way.
+                center -= n.ToN() * (depth + 1e-3f);
+                pushed = true;
+            }
+            if (!pushed) break;
+        }
+        return center;
+    }
+
+    /// <summary>A ray against solid colliders, skipping one collider and the layers it ignores; gives the surface normal.</summary>
+    internal bool RaycastSolid(Collider self, Vector3 origin, Vector3 dir, float distance, out Vector3 normal)
+    {
+        SetFilter(LayerMask.Everything, QueryTriggerInteraction.Ignore, self, solidOnly: true);
+        var found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), distance, rayPre, null, out _, out var n, out _);
+        normal = n.ToN();
+        if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
+        return found && normal.LengthSquared() > 0f;
+    }
+}

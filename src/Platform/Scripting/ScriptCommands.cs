@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>The built-in verbs: wait, wait-scene, click, press, release, drag, tap, key, screenshot, quit.</summary>
+internal static class ScriptCommands
+{
+    public static void Register(ScriptRunner r)
+    {
+        r.RegisterVerb("wait", l =>
+        {
+            l.ExpectArgs(1, 1, "SECONDS");
+            var s = l.Float(0, "SECONDS");
+            if (s < 0f) throw l.Error("SECONDS must not be negative");
+            return new Wait(s);
+        });
+        r.RegisterVerb("wait-scene", l =>
+        {
+            l.ExpectArgs(1, 2, "NAME [TIMEOUT]");
+            var timeout = l.Count > 1 ? l.Float(1, "TIMEOUT") : 30f;
+            if (timeout <= 0f) throw l.Error("TIMEOUT must be positive");
+            return new WaitScene(l.Arg(0), timeout);
+        });
+        r.RegisterVerb("click", l =>
+        {
+            l.ExpectArgs(1, 1, "NAME");
+            return new Click(l.Arg(0));
+        });
+        r.RegisterVerb("press", l =>
+        {
+            l.ExpectArgs(1, 1, "NAME");
+            var name = l.Arg(0);
+            return ScriptCommand.Once(c =>
+            {
+                if (c.Held(name) != null) c.Fail($"'{name}' is already pressed");
+                var id = c.NewPointerId();
+                c.Input.PressPointer(id, c.CentreOf(name));
+                c.Hold(name, id);
+            });
+        });
+        r.RegisterVerb("release", l =>
+        {
+            l.ExpectArgs(1, 1, "NAME");
+            var name = l.Arg(0);
+            return ScriptCommand.Once(c =>
+            {
+                var id = c.Held(name) ?? throw new ScriptException(c.Line, $"'{name}' is not pressed");
+                c.Input.ReleasePointer(id);
+                c.Unhold(name);
+            });
+        });
+        r.RegisterVerb("drag", l =>
+        {
+            l.ExpectArgs(4, 4, "NAME DX DY SECONDS");
+            var s = l.Float(3, "SECONDS");
+            if (s < 0f) throw l.Error("SECONDS must not be negative");
+            return new Drag(l.Arg(0), new Vector2(l.Float(1, "DX"), l.Float(2, "DY")), s);
+        });
+        r.RegisterVerb("tap", l =>
+        {
+            l.ExpectArgs(2, 2, "X Y");
+            return new Tap(new Vector2(l.Float(0, "X"), l.Float(1, "Y")));
+        });
+        r.RegisterVerb("key", l =>
+        {
+            l.ExpectArgs(2, 2, "KEYNAME down|up");
+            if (!KeyNames.TryParse(l.Arg(0), out var key)) throw l.Error($"unknown key '{l.Arg(0)}'");
+            var state = l.Arg(1).ToLowerInvariant();
+            if (state is not ("down" or "up")) throw l.Error($"key state must be down or up, not '{l.Arg(1)}'");
+            return ScriptCommand.Once(c =>
+            {
+                if (state == "down") c.Input.KeyDown(key);
+                else c.Input.KeyUp(key);
+            });
+        });
+        r.RegisterVerb("screenshot", l =>
+        {
+            l.ExpectArgs(1, 1, "FILE");
+            var file = l.Arg(0);
+            return ScriptCommand.Once(c =>
+            {
+                if (c.Runner.Screenshot != null) c.Runner.Screenshot(file);
+                else Debug.Log($"script: screenshot {file} (no screen on this host)");
+            });
+        });
+        r.RegisterVerb("quit", l =>
+        {
+            l.ExpectArgs(0, 0, "no arguments");
+            return ScriptCommand.Once(c => c.Runner.Quit());
+        });
+    }
+
+    sealed class Wait(float seconds) : ScriptCommand
+    {
+        double end = double.NaN;
+
+        public override bool Step(ScriptContext c)
+        {
+            if (double.IsNaN(end)) end = c.Time + seconds;
+            return c.Time >= end - 1e-9;
+        }
+    }
+
+    sealed class WaitScene(string name, float timeout) : ScriptCommand
+    {
+        double end = double.NaN;
+
+        public override bool Step(ScriptContext c)
+        {
+            if (double.IsNaN(end))
+            {
+                if (!c.Engine.Scenes.IsRegistered(name)) c.Fail($"no scene named '{name}'");
+                end = c.Time + timeout;
+            }
+            if (c.Engine.Scenes.Active.Name == name) return true;
+            if (c.Time >= end - 1e-9) c.Fail($"scene '{name}' not reached within {timeout:0.##} s (still in '{c.Engine.Scenes.Active.Name}')");
+            return false;
+        }
+    }
+
+    /// <summary>Press on one frame, release on the next: what the UI sees of a quick tap.</summary>
+    sealed class Click(string name) : ScriptCommand
+    {
+        int id = -1;
+
+        public override bool Step(ScriptContext c)
+        {
+            if (id < 0)
+            {
+                id = c.NewPointerId();
+                c.Input.PressPointer(id, c.CentreOf(name));
+                return false;
+            }
+            c.Input.ReleasePointer(id);
+            return true;
+        }
+    }
+
+    sealed class Tap(Vector2 reference) : ScriptCommand
+    {
+        int id = -1;
+
+        public override bool Step(ScriptContext c)
+        {
+            if (id < 0)
+            {
+                id = c.NewPointerId();
+                c.Input.PressPointer(id, c.ReferenceToScreen(reference));
+                return false;
+            }
+            c.Input.ReleasePointer(id);
+            return true;
+        }
+    }
+
+    sealed class Drag(string name, Vector2 by, float seconds) : ScriptCommand
+    {
+        int id = -1;
+        Vector2 start;
+        double t0;
+        bool arrived;
+
+        public override bool Step(ScriptContext c)
+        {
+            if (id < 0)
+            {
+                id = c.NewPointerId();
+                start = c.CentreOf(name);
+                t0 = c.Time;
+                c.Input.PressPointer(id, start);
+                return false;
+            }
+            if (arrived)
+            {
+                c.Input.ReleasePointer(id);
+                return true;
+            }
+            var f = seconds <= 0f ? 1f : (float)Math.Clamp((c.Time - t0) / seconds, 0.0, 1.0);
+            c.Input.MovePointer(id, start + c.ReferenceToScreen(by) * f);
+            arrived = f >= 1f;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using Sixfold;
+
+namespace Game.Tests.Core;
+
+public class CommandLineTests
+{
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { ["--bogus"], "unknown option" },
+        { ["--frames"], "--frames" },
+        { ["--frames", "0"], "--frames" },
+        { ["--frames", "ten"], "--frames" },
+        { ["--seconds", "-1"], "--seconds" },
+        { ["--date", "2026-13-01"], "--date" },
+        { ["--date", "23/12/2026"], "--date" },
+        { ["--data-dir"], "--data-dir" },
+        { ["--frames", "3", "--seconds", "1"], "not both" },
+        { ["--goto", "Nowhere"], "--goto" },
+        { ["--goto", "Loading"], "--goto" },
+        { ["--rewards", "maybe"], "--rewards" },
+        { ["--script"], "--script" },
+        { ["--channel"], "--channel" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Bad_arguments_are_refused_with_a_reason(string[] args, string reason)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Good_arguments_are_read()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--frames", "12", "--date", "2026-02-03", "--data-dir", "/tmp/x", "--scene", "Main"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o.Headless);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal(new DateTime(2026, 2, 3), o.Date);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("Main", o.Scene);
+    }
+
+    [Fact]
+    public void A_script_walks_the_menu_into_a_mode_and_the_state_file_tells_where_it_is()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sixfold-cli-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "walk.txt");
+        File.WriteAllText(script, string.Join("\n",
+            "# into the sandbox through the map view",
+            "wait-scene Main 10",
+            "click DailyClose",
+            "click Sandbox",
+            "state " + Path.Combine(dir, "menu.json"),
+            "click Map2",
+            "wait-scene Game 10",
+            "quit"));
+        var err = Console.Error;
+        var dataDir = Application.DataDirectory;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            GameStatics.Reset();
+            var code = Program.Main(["--headless", "--script", script, "--state", Path.Combine(dir, "end.json"), "--data-dir", dir, "--channel", "none", "--rewards", "grant"]);
+            Assert.Equal(0, code);
+            using var menu = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "menu.json")));
+            Assert.Equal("Main", menu.RootElement.GetProperty("scene").GetString());
+            Assert.Equal("MAP", menu.RootElement.GetProperty("screen").GetProperty("views")[0].GetString());
+            using var end = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "end.json")));
+            Assert.Equal("Game", end.RootElement.GetProperty("scene").GetString());
+            Assert.Equal(1, end.RootElement.GetProperty("dataMgr").GetProperty("GameMapIndex").GetInt32());
+            Assert.Equal("zh", end.RootElement.GetProperty("prefs").GetProperty("lang").GetString());
+            Assert.Contains(5, end.RootElement.GetProperty("states").EnumerateArray().Select(e => e.GetInt32()));
+
+            File.WriteAllText(script, "wait-scene Main 10\nclick NoSuchButton\n");
+            Assert.Equal(3, Program.Main(["--headless", "--script", script, "--data-dir", dir, "--channel", "none"]));
+            File.WriteAllText(script, "wait soon\n");
+            Assert.Equal(3, Program.Main(["--headless", "--script", script, "--data-dir", dir]));
+        }
+        finally
+        {
+            Console.SetError(err);
+            Application.TodayOverride = null;
+            Application.DataDirectory = dataDir;
+            PlayerPrefs.Store = new MemoryPrefsStore();
+            GameStatics.Reset();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Main_exits_2_on_a_bad_option_and_0_after_the_frames_run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sixfold-cli-" + Guid.NewGuid().ToString("N"));
+        var err = Console.Error;
+        var dataDir = Application.DataDirectory;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--nope"]));
+            Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--data-dir", dir]));
+            Assert.True(File.Exists(Path.Combine(dir, "sixfold.log")));
+        }
+        finally
+        {
+            Console.SetError(err);
+            Application.TodayOverride = null;
+            Application.DataDirectory = dataDir;
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using static Platform.Tests.Physics.PhysicsScene;
+
+namespace Platform.Tests.Physics;
+
+public class QueryTests
+{
+    const int Hidden = 8;
+
+    /// <summary>A row of targets along +Z, each 5 units further: box, sphere, capsule, a mesh wall, and a trigger in front of them all.</summary>
+    static HeadlessHost Targets()
+    {
+        var host = NewHost();
+        Box("Box", new Vector3(0f, 0f, 5f), Vector3.One);
+        Sphere("Ball", new Vector3(10f, 0f, 5f), 0.5f);
+        var capsule = new GameObject("Pill");
+        capsule.Transform.Position = new Vector3(20f, 0f, 5f);
+        capsule.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(28.7f, -2.3f, 5f);
+        wall.Transform.Rotation = Rotation.Euler(-90f, 0f, 0f); // the flat field stands up, facing -Z
+        wall.AddComponent(new MeshCollider { Mesh = HeightField.Build(2, 2, 2f, (_, _) => 0f) });
+        Box("Zone", new Vector3(40f, 0f, 3f), Vector3.One, trigger: true);
+        Box("Secret", new Vector3(50f, 0f, 5f), Vector3.One, layer: Hidden);
+        host.Step(1);
+        return host;
+    }
+
+    public static TheoryData<string, float, float, int, QueryTriggerInteraction, string?, float> Rays => new()
+    {
+        // name, x, max distance, mask, triggers, expected collider, expected distance
+        { "box", 0f, 100f, Platform.Physics.AllLayers, QueryTriggerInteraction.UseGlobal, "Box", 4.5f },
+        { "sphere", 10f, 100f, Platform.Physics.AllLayers, QueryTriggerInteraction.UseGlobal, "Ball", 4.5f },
+        { "capsule", 20f, 100f, Platform.Physics.AllLayers, QueryTriggerInteraction.UseGlobal, "Pill", 4.5f },
+        { "mesh", 30f, float.PositiveInfinity, Platform.Physics.AllLayers, QueryTriggerInteraction.UseGlobal, "Wall", 5f },
+        { "past max distance", 0f, 4f, Platform.Physics.AllLayers, QueryTriggerInteraction.UseGlobal, null, 0f },
+        { "masked layer", 50f, 100f, ~(1 << Hidden), QueryTriggerInteraction.UseGlobal, null, 0f },
+        { "wanted layer", 50f, 100f, 1 << Hidden, QueryTriggerInteraction.UseGlobal, "Secret", 4.5f },
+        { "trigger ignored", 40f, 100f, Platform.Physics.AllLayers, QueryTriggerInteraction.UseGlobal, null, 0f },
+        { "trigger included", 40f, 100f, Platform.Physics.AllLayers, QueryTriggerInteraction.Collide, "Zone", 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rays))]
+    public void RaycastAlongZ(string name, float x, float maxDistance, int mask, QueryTriggerInteraction triggers, string? expected, float distance)
+    {
+        Targets();
+        var origin = new Vector3(x, 0f, 0f);
+        var hit = Platform.Physics.Raycast(origin, Vector3.UnitZ, out var info, maxDistance, mask, triggers);
+        Assert.True(hit == (expected != null), name);
+        if (expected == null) return;
+        Assert.Equal(expected, info.Collider.Name);
+        Assert.Equal(distance, info.Distance, 3);
+        Assert.True(Vector3.Distance(origin + Vector3.UnitZ * distance, info.Point) < 1e-3f, $"point {info.Point}");
+        Assert.True(Vector3.Dot(info.Normal, -Vector3.UnitZ) > 0.99f, $"normal {info.Normal}");
+        Assert.Same(info.Collider.Transform, info.Transform);
+    }
+
+    [Fact]
+    public void RaycastAll_SortsByDistance_AndLinecastStopsAtItsEnd()
+    {
+        NewHost();
+        for (var i = 1; i <= 3; i++) Box($"Wall{i}", new Vector3(0f, 0f, i * 2f), new Vector3(4f, 4f, 0.2f));
+        var all = Platform.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ);
+        Assert.Equal(["Wall1", "Wall2", "Wall3"], all.Select(h => h.Collider.Name));
+        Assert.True(Platform.Physics.Linecast(new Vector3(0f, 0f, 2.5f), new Vector3(0f, 0f, 5f), out var hit));
+        Assert.Equal("Wall2", hit.Collider.Name);
+        Assert.False(Platform.Physics.Linecast(new Vector3(0f, 0f, 2.5f), new Vector3(0f, 0f, 3.5f)));
+    }
+
+
+    [Fact]
+    public void SphereCast_HitsWhatARayMisses()
+    {
+        NewHost();
+        Box("Post", new Vector3(0.8f, 0f, 5f), new Vector3(0.2f, 4f, 0.2f));
+        Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+        Assert.True(Platform.Physics.SphereCast(Vector3.Zero, 0.75f, Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal("Post", hit.Collider.Name);
+        Assert.InRange(hit.Distance, 4.2f, 4.9f);
+        Assert.Single(Platform.Physics.SphereCastAll(Vector3.Zero, 0.75f, Vector3.UnitZ, 20f));
+        Assert.Empty(Platform.Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, 20f));
+    }
+
+    [Fact]
+    public void OverlapSphere_FindsTouchingColliders_ByMask_WithoutAllocatingInItsArrayForm()
+    {
+        NewHost();
+        Box("Near", new Vector3(1f, 0f, 0f), Vector3.One);
+        Sphere("Far", new Vector3(5f, 0f, 0f), 0.5f);
+        Sphere("Hidden", new Vector3(0f, 1f, 0f), 0.5f, layer: Hidden);
+        Box("Zone", Vector3.Zero, Vector3.One, trigger: true);
+        MeshGround(y: -0.9f);
+
+        Assert.Equal(["Near", "Hidden", "Ground"], Platform.Physics.OverlapSphere(Vector3.Zero, 1f).Select(c => c.Name));
+        Assert.Equal(["Near", "Ground"], Platform.Physics.OverlapSphere(Vector3.Zero, 1f, ~(1 << Hidden)).Select(c => c.Name));
+        Assert.Contains("Zone", Platform.Physics.OverlapSphere(Vector3.Zero, 1f, queryTriggerInteraction: QueryTriggerInteraction.Collide).Select(c => c.Name));
+        var buffer = new Collider[2];
+        Assert.Equal(2, Platform.Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+        Assert.Equal("Near", buffer[0].Name);
+        Assert.Empty(Platform.Physics.OverlapSphere(new Vector3(0f, 10f, 0f), 1f));
+    }
+}
