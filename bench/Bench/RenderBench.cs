@@ -23,7 +23,7 @@ static class RenderBench
         var engine = new Engine();
         engine.Scenes.Register("Bench", Build);
         engine.Boot("Bench");
-        using var host = new DesktopHost(engine) { VSync = false, Title = "Sixfold render bench" };
+        using var host = new DesktopHost(engine) { VSync = false, Sound = false, Title = "Sixfold render bench" };
         if (!host.Open(out var error))
         {
             Console.WriteLine($"render: failed, {error}");

@@ -18,6 +18,8 @@ public sealed class DesktopHost : IDisposable
     UiRenderer? ui;
     TextDrawer? text;
     readonly List<string> pendingShots = new();
+    readonly RaylibInput input = new();
+    RaylibAudioOutput? audio;
     bool inEngineFrame;
     string title = "Sixfold";
 
@@ -30,6 +32,9 @@ public sealed class DesktopHost : IDisposable
     public int Height { get; init; } = 720;
     public bool VSync { get; init; } = true;
     public bool Resizable { get; init; } = true;
+
+    /// <summary>Opens the sound device with the window and mixes the engine's audio into it each frame.</summary>
+    public bool Sound { get; init; } = true;
 
     /// <summary>Folder searched first for the fonts (the --font-dir option).</summary>
     public string? FontDirectory { get; init; }
@@ -69,19 +74,13 @@ public sealed class DesktopHost : IDisposable
 
     readonly Stopwatch watch = new();
 
-    /// <summary>
-    /// The UI of the frame to draw over the world, asked for after each engine frame.
-    /// TODO(ui): wire to the UI system's draw list once it lands.
-    /// </summary>
+    /// <summary>Replaces the UI system's draw list as the 2D layer under the overlay (tests and benchmarks); null draws the UI system's.</summary>
     public Func<Engine, UiDrawList?>? UiSource { get; set; }
 
-    /// <summary>
-    /// Called at the start of each frame, before the engine advances: input polling joins here.
-    /// TODO(input): feed the UI branch's input source from raylib's keyboard, mouse and touch state.
-    /// </summary>
+    /// <summary>Called at the start of each frame, before the engine advances.</summary>
     public event Action<DesktopHost>? BeforeFrame;
 
-    /// <summary>Called after each engine frame, before drawing (the sound mixer is pumped here).</summary>
+    /// <summary>Called after each engine frame, before drawing.</summary>
     public event Action<DesktopHost>? AfterFrame;
 
     /// <summary>Called once the window is open, and just before it closes.</summary>
@@ -159,7 +158,12 @@ public sealed class DesktopHost : IDisposable
             Close();
             return false;
         }
-        UpdateScreen();
+        if (Sound)
+        {
+            audio = new RaylibAudioOutput();
+            audio.Open();
+        }
+        Attach();
         Opened?.Invoke(this);
         return true;
     }
@@ -168,12 +172,18 @@ public sealed class DesktopHost : IDisposable
     /// Runs until the engine quits, the window closes, or the frame or time limit is reached; returns the exit
     /// code (2 when no window could open).
     /// </summary>
-    public int Run(int? frames = null, double? seconds = null)
+    public int Run(int? frames = null, double? seconds = null, string? bootScene = null)
     {
         if (!IsOpen && !Open(out var error))
         {
             Console.Error.WriteLine($"Sixfold: {error}");
             return 2;
+        }
+        // Booting after the window opens lets the first scene lay out for the real window size and font.
+        if (bootScene != null)
+        {
+            Attach();
+            Engine.Boot(bootScene);
         }
         var clock = Stopwatch.StartNew();
         var last = 0.0;
@@ -204,7 +214,7 @@ public sealed class DesktopHost : IDisposable
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         var shot = RL.IsKeyPressed(KeyboardKey.F12);
         if (shot) pendingShots.Add(TimestampedScreenshotPath());
-        UpdateScreen();
+        Attach();
         BeforeFrame?.Invoke(this);
         inEngineFrame = true;
         var t0 = watch.Elapsed.TotalMilliseconds;
@@ -218,6 +228,7 @@ public sealed class DesktopHost : IDisposable
             inEngineFrame = false;
         }
         engineMs = watch.Elapsed.TotalMilliseconds - t0;
+        audio?.Pump();
         AfterFrame?.Invoke(this);
         Render();
         if (shot) RemoveRaylibCaptures();
@@ -226,12 +237,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Draws the current state without advancing the engine, saving any screenshots asked for.</summary>
     public void Render() => Render(null);
 
-    unsafe void Render(Action<Image>? read)
+    unsafe void Render(Action<Raylib_cs.Image>? read)
     {
         EnsureOpen();
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
-        var uiList = UiSource?.Invoke(Engine);
+        var uiList = UiSource != null ? UiSource(Engine) : Engine.FindSystem<UiSystem>()?.DrawList;
         var overlay = Engine.FindSystem<RenderSystem>()?.Overlay;
         // The atlas grows before anything is drawn, so a new character never shows as '?'.
         world!.RequireGlyphs(Engine);
@@ -328,10 +339,21 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>Points the current engine at this window: its size, the real input and the real font.</summary>
+    void Attach()
+    {
+        Engine.MakeCurrent();
+        UpdateScreen();
+        var inputSystem = Engine.GetSystem<InputSystem>();
+        inputSystem.Source ??= input;
+        if (Font is { IsEmpty: false } font) Engine.GetSystem<UiSystem>().TextMetrics = font;
+    }
+
     void UpdateScreen()
     {
-        Screen.Width = Math.Max(1, RL.GetScreenWidth());
-        Screen.Height = Math.Max(1, RL.GetScreenHeight());
+        var input = Engine.GetSystem<InputSystem>();
+        input.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
+        input.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
     }
 
     void EnsureOpen()
@@ -343,6 +365,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen) return;
         Closing?.Invoke(this);
+        audio?.Close();
+        audio = null;
         world?.Dispose();
         world = null;
         Font?.Dispose();

@@ -45,7 +45,7 @@ public sealed unsafe class FontAtlas : ITextMetrics, IDisposable
     readonly Dictionary<int, Glyph> glyphs = new();
     readonly HashSet<int> absent = new();
     readonly SortedSet<int> pending = new();
-    Image image;
+    Raylib_cs.Image image;
     Texture2D texture;
     bool textureStale;
     int textureContext = -1;

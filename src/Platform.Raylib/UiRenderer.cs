@@ -71,7 +71,7 @@ internal sealed class UiRenderer(TextDrawer text)
         RL.BeginScissorMode(c.X, c.Y, c.W, c.H);
     }
 
-    // Positive rotation turns counter-clockwise on screen, as a UI's z rotation does.
+    // Positive rotation turns clockwise on screen (y points down), as the UI system writes it.
     static void Rotated(in UiDrawCommand c, Action draw)
     {
         if (c.Rotation == 0f)
@@ -83,7 +83,7 @@ internal sealed class UiRenderer(TextDrawer text)
         var cy = c.Rect.Y + c.Rect.W * 0.5f;
         Rlgl.PushMatrix();
         Rlgl.Translatef(cx, cy, 0f);
-        Rlgl.Rotatef(-c.Rotation, 0f, 0f, 1f);
+        Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
         Rlgl.Translatef(-cx, -cy, 0f);
         draw();
         Rlgl.PopMatrix();

@@ -125,3 +125,42 @@ public class UiDrawingTests(WindowFixture window)
         Assert.Equal(before + 1, font.Builds);
     }
 }
+
+[Collection("Window")]
+public class UiSystemDrawingTests(WindowFixture window)
+{
+    [WindowFact]
+    public void The_UI_systems_canvases_draw_over_the_world_and_measure_with_the_real_font()
+    {
+        Text? label = null;
+        var frame = window.Show(() =>
+        {
+            var canvas = Canvas.Create("HUD");
+            var panel = RectTransform.Create("Panel", canvas.Transform);
+            panel.Place(new Vector2(0f, 1f), new Vector2(150f, -150f), new Vector2(600f, 300f), new Vector2(0f, 1f));
+            panel.GameObject.AddComponent<Image>().Color = new Color(0.9f, 0.2f, 0.2f);
+            var text = RectTransform.Create("Label", panel.Transform);
+            text.Place(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(600f, 300f), new Vector2(0f, 1f));
+            label = text.GameObject.AddComponent<Text>();
+            label.Value = "六面 Sixfold";
+            label.FontSize = 80f;
+            label.Alignment = TextAnchor.MiddleCenter;
+        });
+        var k = frame.Height / 1080f;
+        Assert.True(Pixels.Reddish(frame.GetPixel((int)(200 * k), (int)(200 * k))), "the panel");
+        var ink = Pixels.Count(frame, c => c.G > 0.8f, (int)(150 * k), (int)(150 * k), (int)(750 * k), (int)(450 * k));
+        Assert.True(ink > 1000, $"text ink {ink}");
+        Assert.IsType<Platform.Raylib.FontAtlas>(window.Host.Engine.GetSystem<UiSystem>().TextMetrics);
+        Assert.Equal(window.Host.Font!.Measure("六面 Sixfold", 80f * k).X, label!.PreferredWidth * k, 1);
+    }
+
+    [WindowFact]
+    public void Rotation_turns_clockwise_on_screen()
+    {
+        var list = new UiDrawList();
+        list.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Rect = new Vector4(400, 340, 400, 40), Color = Color.Green, Rotation = 45f });
+        var frame = window.Show(() => { }, 1, list);
+        Assert.True(Pixels.Greenish(frame.GetPixel(600 + 100, 360 + 100)), "the right end turned down");
+        Assert.False(Pixels.Greenish(frame.GetPixel(600 + 100, 360 - 100)));
+    }
+}

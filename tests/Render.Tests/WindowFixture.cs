@@ -28,7 +28,7 @@ public sealed class WindowFixture : IDisposable
 {
     public WindowFixture()
     {
-        Host = new DesktopHost { VSync = false, Title = "Sixfold render tests", InitialTexts = DemoScene.Texts };
+        Host = new DesktopHost { VSync = false, Sound = false, Title = "Sixfold render tests", InitialTexts = DemoScene.Texts };
         if (DesktopHost.DisplayProblem() != null) return;
         if (!Host.Open(out var error))
             throw new InvalidOperationException($"DISPLAY is set ({Environment.GetEnvironmentVariable("DISPLAY")}) but the window did not open: {error}");

@@ -33,7 +33,7 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
     public static Camera? Main => Engine.HasCurrent ? Engine.Current.GetSystem<RenderSystem>().MainCamera : null;
 
-    public float Aspect => Screen.Aspect;
+    public float Aspect => (float)Screen.Width / Screen.Height;
 
     internal override void EngineActivated() => Engine.Current.GetSystem<RenderSystem>().cameras.Add(this);
     internal override void EngineDeactivated() => Engine.Current.GetSystem<RenderSystem>().cameras.Remove(this);
