@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -255,16 +254,5 @@ public sealed unsafe class FontAtlas : ITextMetrics, IDisposable
         loadedCounts.Clear();
         raw.Clear();
         glyphs.Clear();
-    }
-
-    /// <summary>All distinct characters of the texts, for tools and tests.</summary>
-    public static string Characters(IEnumerable<string> texts)
-    {
-        var set = new SortedSet<int>();
-        foreach (var t in texts)
-            foreach (var r in t.EnumerateRunes()) set.Add(r.Value);
-        var sb = new StringBuilder();
-        foreach (var c in set) sb.Append(char.ConvertFromUtf32(c));
-        return sb.ToString();
     }
 }

@@ -130,4 +130,31 @@ public class WorldDrawingTests(WindowFixture window)
         var glass = frame.GetPixel(w / 2, h / 2 - h / 8);
         Assert.InRange(glass.R, 0.35f, 0.65f);
     }
+
+    [WindowFact]
+    public void The_sky_runs_from_horizon_to_zenith_and_shows_stars_when_asked()
+    {
+        Picture Sky(bool stars) => window.Show(() =>
+        {
+            var cam = new GameObject("cam").AddComponent<Camera>();
+            cam.Transform.Rotation = Rotation.Euler(-20f, 0f, 0f); // looking up a little
+            if (stars) RenderSettings.Sky.SetSpace(1f);
+            else
+            {
+                RenderSettings.Sky.Zenith = Color.Blue;
+                RenderSettings.Sky.Horizon = Color.White;
+            }
+        });
+        var day = Sky(false);
+        var top = day.GetPixel(day.Width / 2, 2);
+        var low = day.GetPixel(day.Width / 2, day.Height - 2);
+        Assert.True(top.B > top.R + 0.3f, $"zenith {top}");
+        Assert.True(low.R > top.R + 0.3f, $"horizon {low}");
+
+        var night = Sky(true);
+        var bright = Pixels.Count(night, c => Pixels.Luma(c) > 0.5f);
+        var dark = Pixels.Count(night, c => Pixels.Luma(c) < 0.15f);
+        Assert.True(bright > 200, $"{bright} star pixels");
+        Assert.True(dark > night.Width * night.Height * 0.8f);
+    }
 }
