@@ -326,7 +326,7 @@ public static class MainScene
 
     static GameObject BuildSettings(Transform root, MainMgr mgr)
     {
-        var (view, sheet) = Sheet(root, "SETTING", "设置", "SettingClose", new Vector2(1200, 860), b => b.BindName(mgr.Button_Click));
+        var (view, sheet) = Sheet(root, "SETTING", "设置", "SettingClose", new Vector2(1200, 680), b => b.BindName(mgr.Button_Click));
         Settings.Build(sheet, new Vector2(0, -130));
         return view;
     }

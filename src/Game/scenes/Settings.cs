@@ -35,8 +35,8 @@ public static class Settings
     {
         Ui.Image(parent, name + "Icon", icon, Ui.Top, new Vector2(-440, y), new Vector2(70, 70));
         Ui.Label(parent, name + "Label", label, Ui.Body, Ui.Top, new Vector2(-270, y), new Vector2(220, 70), TextAnchor.MiddleLeft);
-        var slider = Ui.Slider(parent, name, Ui.Top, new Vector2(90, y - 6), new Vector2(440, 28), min, max, true);
-        Ui.Label(slider.Transform, "Value", "", Ui.Body, Ui.Right, new Vector2(130, 0), new Vector2(110, 60), TextAnchor.MiddleLeft, Ui.Accent);
+        var slider = Ui.Slider(parent, name, Ui.Top, new Vector2(90, y - 21), new Vector2(440, 28), min, max, true);
+        Ui.Label(slider.Transform, "Value", "", Ui.Body, Ui.Right, new Vector2(170, 0), new Vector2(120, 60), TextAnchor.MiddleLeft, Ui.Accent);
         var tool = slider.GameObject.AddComponent<ControlTool>();
         tool.type = type;
         slider.OnValueChanged.AddListener(_ =>
