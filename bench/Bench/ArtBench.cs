@@ -8,7 +8,11 @@ namespace Bench;
 public static partial class Benchmarks
 {
     [ModuleInitializer]
-    internal static void RegisterArt() => All.Add(("art", ArtBench.Run));
+    internal static void RegisterArt()
+    {
+        All.Add(("art", ArtBench.Run));
+        All.Add(("artbuild", _ => ArtBench.BuildTimes()));
+    }
 }
 
 /// <summary>
@@ -38,6 +42,52 @@ static class ArtBench
         void OnAnimationEndedHolster() => Holster++;
         void OnSetActiveMagazine() => Magazine++;
         void OnAnimationEndedReload() => Reload++;
+    }
+
+    /// <summary>Headless: median time to build each sandbox map and bake its navigation, and to build a figure with all weapons.</summary>
+    public static void BuildTimes()
+    {
+        Platform.Debug.ToConsole = false;
+        for (var index = 0; index < 2; index++)
+        {
+            var build = new List<double>();
+            var bake = new List<double>();
+            var colliders = 0;
+            for (var i = 0; i < 7; i++)
+            {
+                var h = new HeadlessHost();
+                h.Engine.GetSystem<NavMeshSystem>().BakeOnSceneLoad = false;
+                var k = index;
+                h.Engine.Scenes.Register("Map", () =>
+                {
+                    var w = Stopwatch.StartNew();
+                    colliders = SandboxMaps.Build(k).ColliderCount;
+                    build.Add(w.Elapsed.TotalMilliseconds);
+                });
+                h.Boot("Map");
+                h.Step();
+                var b = Stopwatch.StartNew();
+                h.Engine.GetSystem<NavMeshSystem>().Bake();
+                bake.Add(b.Elapsed.TotalMilliseconds);
+            }
+            build.Sort();
+            bake.Sort();
+            Console.WriteLine($"artbuild: map {index}: built in {build[3]:F1} ms median (best {build[0]:F1}), navigation baked in {bake[3]:F1} ms, {colliders} colliders");
+        }
+        var host2 = new HeadlessHost();
+        host2.Engine.Scenes.Register("Figures", () => { });
+        host2.Boot("Figures");
+        var times = new List<double>();
+        for (var i = 0; i < 20; i++)
+        {
+            var w = Stopwatch.StartNew();
+            var rig = FigureModels.Human(null!);
+            foreach (var look in Enum.GetValues<WeaponLook>()) WeaponModels.Build(look, rig.RightHand).Root.SetActive(false);
+            times.Add(w.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        Console.WriteLine($"artbuild: a figure with all 17 weapons: {times[10]:F2} ms");
+        Platform.Debug.ToConsole = true;
     }
 
     static DesktopHost? host;
@@ -217,7 +267,8 @@ static class ArtBench
             c.Position = new Vector3(2.2f, 2.1f, 1.2f);
             c.LookAt(new Vector3(0.1f, 1.2f, 0.3f));
             host!.Step(1);
-        }));
+        }
+        ));
     }
 
     static void Weapons()
@@ -252,7 +303,8 @@ static class ArtBench
             host!.Step(12);
             foreach (var m in models) m.Flash?.SetActive(true);
             host.Render();
-        }));
+        }
+        ));
     }
 
     static void Effects()
@@ -330,7 +382,8 @@ static class ArtBench
                 cam.Transform.Position = at;
                 cam.Transform.LookAt(look);
                 host!.Step(2);
-            }));
+            }
+            ));
             t += 0.1f;
         }
         Show(scene, () =>
