@@ -32,7 +32,7 @@ public static class GameScene
         mgr.spawns = [map.Spawn];
 
         var hud = BuildHud(out var stick, out var look);
-        var player = BuildPlayer(map.Spawn, stick);
+        var player = BuildPlayer(map.Spawn, stick, WeaponTable.Loadout);
         hud.characterLooked = look;
         look.shootDownEvent.AddListener(() => player.ShootState(true));
         look.shootUpEvent.AddListener(() => player.ShootState(false));
@@ -45,7 +45,8 @@ public static class GameScene
 
     // ---- the player ----
 
-    static Character BuildPlayer(Vector3 spawn, VirtualJoystick stick)
+    /// <summary>The player with its capsule, figure, camera orbit, gravity gun and the weapons of <paramref name="loadout"/> in slot order.</summary>
+    public static Character BuildPlayer(Vector3 spawn, VirtualJoystick? stick, IReadOnlyList<WeaponEntry> loadout)
     {
         var characterLayer = LayerMask.NameToLayer("Character");
         var go = new GameObject("Player") { Tag = "Player", Layer = characterLayer };
@@ -75,9 +76,10 @@ public static class GameScene
         var armor = FigureModels.Armor(go.Transform);
 
         var pivot = new GameObject("CameraPivot", go.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, 1.55f, 0f);
+        pivot.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        pivot.Transform.LocalRotation = Rotation.Euler(6f, 0f, 0f);
         var camGo = new GameObject("Camera", pivot.Transform) { Tag = "MainCamera" };
-        camGo.Transform.LocalPosition = new Vector3(0.65f, 0.35f, -3.3f);
+        camGo.Transform.LocalPosition = new Vector3(0.95f, 0.45f, -4.4f);
         camGo.AddComponent<Camera>().FieldOfView = DataMgr.View + 50f;
         camGo.AddComponent<AudioListener>();
         var rayU = Marker("Ray_U", camGo.Transform, Vector3.Zero);
@@ -88,7 +90,7 @@ public static class GameScene
         var holder = new GameObject("WeaponHolder", rig.RightHand);
         holder.AddComponent<WeaponAim>().view = camGo.Transform;
         var weapons = new List<Weapon>();
-        foreach (var entry in WeaponTable.Loadout)
+        foreach (var entry in loadout)
         {
             var w = WeaponTemplates.Build(entry, holder.Transform);
             w.GameObject.SetActive(false);
@@ -203,8 +205,9 @@ public static class GameScene
             b.OnClick.AddListener(() => Character.Instance?.Switch_Weapon(slot));
             if (slot == 1)
             {
-                hud.mainIcon = Ui.Image(b.Transform, "Icon", null, Ui.Left, new Vector2(-90, 0), new Vector2(80, 80));
+                hud.mainIcon = Ui.Image(b.Transform, "Icon", Icons.Weapon(0), Ui.Left, new Vector2(-90, 0), new Vector2(80, 80));
                 hud.amount = Ui.Dynamic(Ui.Label(b.Transform, "Amount", "", Ui.Small, Ui.Left, new Vector2(-190, 0), new Vector2(90, 60), TextAnchor.MiddleRight, Ui.Accent));
+                hud.amount.FontSize = Ui.Body;
             }
         }
 

@@ -48,7 +48,7 @@ public static class WeaponTemplates
         w.defaultDamage = e.Damage;
         w.rewardDamage = e.Damage * 2;
         w.amount = e.Amount;
-        w.icon = e.Id is >= 0 and <= 12 && e.Type == WEAPON_TYPE.MAIN ? Icons.Weapon(e.Id) : null;
+        w.icon = e.Type == WEAPON_TYPE.MAIN ? Icons.Weapon(e.Id) : ToolIcon(e.Type);
         w.audioSource = sound;
         w.muzzle = model.Muzzle;
         w.magazine = model.Magazine;
@@ -86,6 +86,25 @@ public static class WeaponTemplates
                 break;
         }
         return w;
+    }
+
+    static readonly Dictionary<WEAPON_TYPE, Picture> toolIcons = new();
+
+    /// <summary>A plain coloured badge for the special guns, which have no page in the weapon menu.</summary>
+    static Picture ToolIcon(WEAPON_TYPE type)
+    {
+        if (toolIcons.TryGetValue(type, out var p)) return p;
+        var color = type switch
+        {
+            WEAPON_TYPE.SERINGE => Color.FromHex("#6BE36B"),
+            WEAPON_TYPE.WATER => Color.FromHex("#5AB8FF"),
+            WEAPON_TYPE.FIRE => Color.FromHex("#FF8A2A"),
+            _ => Color.FromHex("#5AF0FF"),
+        };
+        p = new Picture(64, 64, "tool_" + type);
+        Paint.Disc(p, 32, 32, 26, color);
+        Paint.Disc(p, 32, 32, 12, new Color(1f, 1f, 1f, 0.8f));
+        return toolIcons[type] = p;
     }
 
     static LineRenderer Beam(Transform muzzle)
