@@ -35,10 +35,21 @@ public sealed class FireBullet : Behaviour
         else if (field != null)
         {
             // On concrete the field lies along the surface; elsewhere it faces straight up.
-            var facing = other.CompareTag("Concrete") && collision.Normal != Vector3.Zero ? collision.Normal : Vector3.UnitY;
+            var facing = other.CompareTag("Concrete") ? SurfaceNormal(collision) : Vector3.UnitY;
             PoolMgr.Instance.Get(field, Transform.Position, Rotation.LookRotation(facing));
         }
         Recycle();
+    }
+
+    /// <summary>The contact's normal, or where the contact gave none yet, the normal a short ray along the flight finds.</summary>
+    Vector3 SurfaceNormal(Collision collision)
+    {
+        if (collision.Normal.LengthSquared() > 1e-6f) return collision.Normal;
+        var dir = Transform.Forward;
+        var from = Transform.Position - dir;
+        foreach (var hit in Physics.RaycastAll(from, dir, 3f))
+            if (hit.Collider == collision.Collider) return hit.Normal;
+        return Vector3.UnitY;
     }
 
     void Recycle()
