@@ -32,6 +32,49 @@ public static class Icons
     public static Picture WaterGun => Get(nameof(WaterGun), WeaponArt.WaterGun);
     public static Picture Flamethrower => Get(nameof(Flamethrower), WeaponArt.Flamethrower);
 
+    /// <summary>The revive coin.</summary>
+    public static Picture Coin => Get(nameof(Coin), ItemArt.Coin);
+    public static Picture ChestClosed => Get(nameof(ChestClosed), () => ItemArt.Chest(false));
+    public static Picture ChestOpen => Get(nameof(ChestOpen), () => ItemArt.Chest(true));
+    public static Picture StarLit => Get(nameof(StarLit), () => ItemArt.Star(true));
+    public static Picture StarUnlit => Get(nameof(StarUnlit), () => ItemArt.Star(false));
+    public static Picture Lock => Get(nameof(Lock), ItemArt.Lock);
+
+    /// <summary>A play triangle on a rounded badge, for "watch a video" offers.</summary>
+    public static Picture VideoBadge => Get(nameof(VideoBadge), ItemArt.VideoBadge);
+    public static Picture Trophy => Get(nameof(Trophy), ItemArt.Trophy);
+
+    /// <summary>The daily reward.</summary>
+    public static Picture Gift => Get(nameof(Gift), ItemArt.Gift);
+
+    /// <summary>Health.</summary>
+    public static Picture Heart => Get(nameof(Heart), ItemArt.Heart);
+    public static Picture JetPack => Get(nameof(JetPack), ItemArt.JetPack);
+    public static Picture Crosshair => Get(nameof(Crosshair), ItemArt.Crosshair);
+    public static Picture Ammo => Get(nameof(Ammo), ItemArt.Ammo);
+    public static Picture Skull => Get(nameof(Skull), ItemArt.Skull);
+
+    /// <summary>A pointing hand for the tutorial.</summary>
+    public static Picture Hand => Get(nameof(Hand), ItemArt.Hand);
+
+    /// <summary>An × on a red disc.</summary>
+    public static Picture Close => Get(nameof(Close), GlyphArt.Close);
+    public static Picture ArrowLeft => Get(nameof(ArrowLeft), () => GlyphArt.Arrow(false));
+    public static Picture ArrowRight => Get(nameof(ArrowRight), () => GlyphArt.Arrow(true));
+    public static Picture Back => Get(nameof(Back), GlyphArt.Back);
+
+    /// <summary>Settings.</summary>
+    public static Picture Gear => Get(nameof(Gear), GlyphArt.Gear);
+    public static Picture Speaker => Get(nameof(Speaker), () => GlyphArt.Speaker(true));
+    public static Picture SpeakerOff => Get(nameof(SpeakerOff), () => GlyphArt.Speaker(false));
+    public static Picture Sensitivity => Get(nameof(Sensitivity), GlyphArt.Sensitivity);
+
+    /// <summary>View (camera) setting.</summary>
+    public static Picture Eye => Get(nameof(Eye), GlyphArt.Eye);
+    public static Picture Vibration => Get(nameof(Vibration), GlyphArt.Vibration);
+    public static Picture MusicOn => Get(nameof(MusicOn), () => GlyphArt.Music(true));
+    public static Picture MusicOff => Get(nameof(MusicOff), () => GlyphArt.Music(false));
+
     /// <summary>Every picture by name, for sheets, warm-up and checks; indexed pictures are named like "RunCourse1".</summary>
     public static IReadOnlyList<(string Name, Func<Picture> Get)> All { get; } = BuildList();
 
@@ -47,6 +90,33 @@ public static class Icons
         list.Add((nameof(SyringeGun), () => SyringeGun));
         list.Add((nameof(WaterGun), () => WaterGun));
         list.Add((nameof(Flamethrower), () => Flamethrower));
+        list.Add((nameof(Coin), () => Coin));
+        list.Add((nameof(ChestClosed), () => ChestClosed));
+        list.Add((nameof(ChestOpen), () => ChestOpen));
+        list.Add((nameof(StarLit), () => StarLit));
+        list.Add((nameof(StarUnlit), () => StarUnlit));
+        list.Add((nameof(Lock), () => Lock));
+        list.Add((nameof(VideoBadge), () => VideoBadge));
+        list.Add((nameof(Trophy), () => Trophy));
+        list.Add((nameof(Gift), () => Gift));
+        list.Add((nameof(Heart), () => Heart));
+        list.Add((nameof(JetPack), () => JetPack));
+        list.Add((nameof(Crosshair), () => Crosshair));
+        list.Add((nameof(Ammo), () => Ammo));
+        list.Add((nameof(Skull), () => Skull));
+        list.Add((nameof(Hand), () => Hand));
+        list.Add((nameof(Close), () => Close));
+        list.Add((nameof(ArrowLeft), () => ArrowLeft));
+        list.Add((nameof(ArrowRight), () => ArrowRight));
+        list.Add((nameof(Back), () => Back));
+        list.Add((nameof(Gear), () => Gear));
+        list.Add((nameof(Speaker), () => Speaker));
+        list.Add((nameof(SpeakerOff), () => SpeakerOff));
+        list.Add((nameof(Sensitivity), () => Sensitivity));
+        list.Add((nameof(Eye), () => Eye));
+        list.Add((nameof(Vibration), () => Vibration));
+        list.Add((nameof(MusicOn), () => MusicOn));
+        list.Add((nameof(MusicOff), () => MusicOff));
         return list;
     }
 }
