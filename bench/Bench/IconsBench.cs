@@ -12,7 +12,7 @@ public static partial class Benchmarks
 
 /// <summary>
 /// Builds every icon once (cold), prints the time, and with a folder given saves each as PNG plus contact sheets:
-/// <c>icons DIR [word [cell [columns]]]</c>.
+/// <c>icons DIR [word,word… [cell [columns]]]</c>.
 /// </summary>
 static class IconsBench
 {
@@ -41,7 +41,8 @@ static class IconsBench
         if (args.Length > 1)
         {
             // A closer look at some: names containing a word, in cells of a size.
-            var some = pictures.Where(e => e.Name.Contains(args[1], StringComparison.OrdinalIgnoreCase)).ToList();
+            var words = args[1].Split(',');
+            var some = pictures.Where(e => words.Any(w => e.Name.Contains(w, StringComparison.OrdinalIgnoreCase))).ToList();
             var cell = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 256;
             if (some.Count > 0) PngWriter.Save(Sheet(some, cell, args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 4), Path.Combine(dir, "look.png"));
         }

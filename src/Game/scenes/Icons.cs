@@ -75,6 +75,44 @@ public static class Icons
     public static Picture MusicOn => Get(nameof(MusicOn), () => GlyphArt.Music(true));
     public static Picture MusicOff => Get(nameof(MusicOff), () => GlyphArt.Music(false));
 
+    /// <summary>A daily reward tile background (220×280).</summary>
+    public static Picture DailyTileNormal => Get(nameof(DailyTileNormal), () => CardArt.DailyTile(false));
+
+    /// <summary>A claimed daily reward tile: greyed, with a check mark.</summary>
+    public static Picture DailyTileDisabled => Get(nameof(DailyTileDisabled), () => CardArt.DailyTile(true));
+
+    /// <summary>An invade level button background (200×200) with a padlock.</summary>
+    public static Picture LevelLocked => Get(nameof(LevelLocked), () => CardArt.Level(false));
+    public static Picture LevelUnlocked => Get(nameof(LevelUnlocked), () => CardArt.Level(true));
+
+    /// <summary>Mode cards (480×300): an illustration in a rounded frame, darker at the bottom for a caption.</summary>
+    public static Picture ModeSandbox => Get(nameof(ModeSandbox), CardArt.ModeSandbox);
+    public static Picture ModeRun => Get(nameof(ModeRun), CardArt.ModeRun);
+    public static Picture ModeStar => Get(nameof(ModeStar), CardArt.ModeStar);
+    public static Picture ModeBattle => Get(nameof(ModeBattle), CardArt.ModeBattle);
+    public static Picture ModeInvade => Get(nameof(ModeInvade), CardArt.ModeInvade);
+    public static Picture ModeSimple => Get(nameof(ModeSimple), CardArt.ModeSimple);
+
+    /// <summary>Sandbox map 0 (384×216): the concrete city.</summary>
+    public static Picture MapCity => Get(nameof(MapCity), CardArt.MapCity);
+
+    /// <summary>Sandbox map 1 (384×216): a desert on another world.</summary>
+    public static Picture MapWorld => Get(nameof(MapWorld), CardArt.MapWorld);
+
+    public const int RunCourseCount = 3, BattleMapCount = 2;
+
+    /// <summary>The thumbnail of run course 0–2 (384×216): meadow, lava, sky ice.</summary>
+    public static Picture RunCourse(int course) =>
+        (uint)course < RunCourseCount ? Get("RunCourse" + course, () => CardArt.RunCourse(course)) : throw new ArgumentOutOfRangeException(nameof(course), course, "courses are 0 to 2");
+
+    /// <summary>The thumbnail of battle map 0–1 (384×216): grass field, canyon bridge.</summary>
+    public static Picture BattleMap(int map) =>
+        (uint)map < BattleMapCount ? Get("BattleMap" + map, () => CardArt.BattleMap(map)) : throw new ArgumentOutOfRangeException(nameof(map), map, "battle maps are 0 and 1");
+
+    /// <summary>Team badges (192×192): the human side and the paper side.</summary>
+    public static Picture TeamHuman => Get(nameof(TeamHuman), CardArt.TeamHuman);
+    public static Picture TeamPaper => Get(nameof(TeamPaper), CardArt.TeamPaper);
+
     /// <summary>Every picture by name, for sheets, warm-up and checks; indexed pictures are named like "RunCourse1".</summary>
     public static IReadOnlyList<(string Name, Func<Picture> Get)> All { get; } = BuildList();
 
@@ -117,6 +155,30 @@ public static class Icons
         list.Add((nameof(Vibration), () => Vibration));
         list.Add((nameof(MusicOn), () => MusicOn));
         list.Add((nameof(MusicOff), () => MusicOff));
+        list.Add((nameof(DailyTileNormal), () => DailyTileNormal));
+        list.Add((nameof(DailyTileDisabled), () => DailyTileDisabled));
+        list.Add((nameof(LevelLocked), () => LevelLocked));
+        list.Add((nameof(LevelUnlocked), () => LevelUnlocked));
+        list.Add((nameof(ModeSandbox), () => ModeSandbox));
+        list.Add((nameof(ModeRun), () => ModeRun));
+        list.Add((nameof(ModeStar), () => ModeStar));
+        list.Add((nameof(ModeBattle), () => ModeBattle));
+        list.Add((nameof(ModeInvade), () => ModeInvade));
+        list.Add((nameof(ModeSimple), () => ModeSimple));
+        list.Add((nameof(MapCity), () => MapCity));
+        list.Add((nameof(MapWorld), () => MapWorld));
+        for (var i = 0; i < RunCourseCount; i++)
+        {
+            var id = i;
+            list.Add(("RunCourse" + id, () => RunCourse(id)));
+        }
+        for (var i = 0; i < BattleMapCount; i++)
+        {
+            var id = i;
+            list.Add(("BattleMap" + id, () => BattleMap(id)));
+        }
+        list.Add((nameof(TeamHuman), () => TeamHuman));
+        list.Add((nameof(TeamPaper), () => TeamPaper));
         return list;
     }
 }
