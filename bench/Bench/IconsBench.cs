@@ -27,6 +27,18 @@ static class IconsBench
         watch.Restart();
         foreach (var e in Icons.All) e.Get();
         var warm = watch.Elapsed.TotalMilliseconds;
+        if (Environment.GetEnvironmentVariable("ICONS_LOOP") != null)
+            for (var k = 0; k < 20; k++)
+            {
+                Icons.Forget();
+                foreach (var e in Icons.All) e.Get();
+            }
+        if (Environment.GetEnvironmentVariable("ICONS_PROFILE") != null)
+        {
+            Icons.Forget();
+            var each = Icons.All.Select(e => { var w = Stopwatch.StartNew(); e.Get(); return (e.Name, w.Elapsed.TotalMilliseconds); }).OrderByDescending(e => e.TotalMilliseconds);
+            Console.WriteLine(string.Join(" ", each.Take(20).Select(e => $"{e.Name}={e.TotalMilliseconds:F1}")));
+        }
         Icons.Forget();
         watch.Restart();
         Parallel.ForEach(Icons.All, e => e.Get());

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sixfold;
 
 /// <summary>Shading for icon art: gradient fills through masks, soft shadows, outlines, rim light, glows.</summary>
@@ -32,6 +34,7 @@ internal static class Art
         k >= 0f ? Color.Lerp(c, Color.FromHex("#FFF9EE", c.A), k) : Color.Lerp(c, Color.FromHex("#10141A", c.A), -k);
 
     /// <summary>Paint.Blend without its checks, for the inner loops here (index of the pixel's first byte).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Over(byte[] px, int i, Color c, float coverage)
     {
         var a = c.A * coverage;
@@ -53,18 +56,35 @@ internal static class Art
         px[i + 3] = (byte)(oa * 255f + 0.5f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fill(Picture p, Mask m, Color top, Color bottom, float y0, float y1)
     {
         var span = MathF.Max(1f, y1 - y0);
         for (var y = m.Y0; y < m.Y1; y++)
         {
             var c = Color.Lerp(top, bottom, (y + 0.5f - y0) / span);
-            var row = y * m.W;
+            var row = m.Row(y);
+            var prow = y * p.Width;
             for (var x = m.X0; x < m.X1; x++)
             {
                 var a = m.A[row + x];
-                if (a > 0.002f) Over(p.Pixels, (row + x) * 4, c, a);
+                if (a > 0.002f) Over(p.Pixels, (prow + x) * 4, c, a);
             }
+        }
+        p.Changed();
+    }
+
+    /// <summary>A rectangle shading from top to bottom, on whole pixels (the fast kind, for skies and grounds).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Gradient(Picture p, float x, float y, float w, float h, Color top, Color bottom)
+    {
+        int x0 = Math.Max(0, (int)MathF.Round(x)), x1 = Math.Min(p.Width, (int)MathF.Round(x + w));
+        int y0 = Math.Max(0, (int)MathF.Round(y)), y1 = Math.Min(p.Height, (int)MathF.Round(y + h));
+        for (var py = y0; py < y1; py++)
+        {
+            var c = Color.Lerp(top, bottom, (py + 0.5f - y) / h);
+            if (c.A <= 0.002f) continue;
+            for (var px = x0; px < x1; px++) Over(p.Pixels, (py * p.Width + px) * 4, c, 1f);
         }
         p.Changed();
     }
@@ -77,7 +97,23 @@ internal static class Art
 
     public static void Fill(Picture p, Shape s, Color c) => Fill(p, s.Render(p.Width, p.Height), c, c, 0f, 1f);
 
+    // The plain painter's shapes, drawn through masks (quicker here: whole blocks inside or outside are settled at once).
+    public static void Polygon(Picture p, ReadOnlySpan<Vector2> pts, Color c) => Fill(p, new Shape().Poly(pts.ToArray()), c);
+
+    public static void Line(Picture p, Vector2 a, Vector2 b, float thickness, Color c) => Fill(p, new Shape().Line(a.X, a.Y, b.X, b.Y, thickness), c);
+
+    public static void Disc(Picture p, float cx, float cy, float r, Color c) => Fill(p, new Shape().Disc(cx, cy, r), c);
+
+    public static void RoundedRect(Picture p, float x, float y, float w, float h, float r, Color c) => Fill(p, new Shape().Rect(x, y, w, h, r), c);
+
+    public static void FillRect(Picture p, float x, float y, float w, float h, Color c) => Fill(p, new Shape().Rect(x, y, w, h), c);
+
+    /// <summary>A ring whose outer edge is at a radius, a thickness wide inward (as the painter's ring).</summary>
+    public static void Ring(Picture p, float cx, float cy, float outer, float thickness, Color c) =>
+        Fill(p, new Shape().Ring(cx, cy, outer - thickness * 0.5f, thickness), c);
+
     /// <summary>The mask blurred and offset, drawn in a colour: a drop shadow or a soft glow.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Soft(Picture p, Mask m, float dx, float dy, int blur, Color c)
     {
         var b = m.Blurred(blur);
@@ -85,13 +121,14 @@ internal static class Art
         for (var y = Math.Max(0, b.Y0 + oy); y < Math.Min(p.Height, b.Y1 + oy); y++)
             for (var x = Math.Max(0, b.X0 + ox); x < Math.Min(p.Width, b.X1 + ox); x++)
             {
-                var a = b.A[(y - oy) * b.W + x - ox];
+                var a = b[x - ox, y - oy];
                 if (a > 0.002f) Over(p.Pixels, (y * p.Width + x) * 4, c, a);
             }
         p.Changed();
     }
 
     /// <summary>Light along the top-left edges and shade along the bottom-right ones, inside the mask; optionally a thin edge line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bevel(Picture p, Mask m, int width, Color light, Color dark, Color edge = default)
     {
         var lx = -Math.Max(0, width / 3);
@@ -99,18 +136,18 @@ internal static class Art
         for (var y = m.Y0; y < m.Y1; y++)
             for (var x = m.X0; x < m.X1; x++)
             {
-                var a = m.A[y * m.W + x];
+                var a = m.A[m.Row(y) + x];
                 if (a <= 0.002f) continue;
                 if (edge.A > 0f)
                 {
                     var inner = MathF.Min(MathF.Min(m[x - 1, y], m[x + 1, y]), MathF.Min(m[x, y - 1], m[x, y + 1]));
                     var e = a * (1f - inner);
-                    if (e > 0.01f) Over(p.Pixels, (y * m.W + x) * 4, edge, e);
+                    if (e > 0.01f) Over(p.Pixels, (y * p.Width + x) * 4, edge, e);
                 }
                 var top = a * (1f - m[x + lx, y - width]);
-                if (top > 0.01f) Over(p.Pixels, (y * m.W + x) * 4, light, top);
+                if (top > 0.01f) Over(p.Pixels, (y * p.Width + x) * 4, light, top);
                 var bottom = a * (1f - m[x + sx, y + width]);
-                if (bottom > 0.01f) Over(p.Pixels, (y * m.W + x) * 4, dark, bottom);
+                if (bottom > 0.01f) Over(p.Pixels, (y * p.Width + x) * 4, dark, bottom);
             }
         p.Changed();
     }
@@ -129,6 +166,7 @@ internal static class Art
     }
 
     /// <summary>Moves what is drawn so its opaque bounds sit in the middle of the picture (whole pixels).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Recentre(Picture p)
     {
         int x0 = p.Width, y0 = p.Height, x1 = -1, y1 = -1;
@@ -167,6 +205,7 @@ internal static class Art
     }
 
     /// <summary>A radial glow fading out to its radius.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Glow(Picture p, float cx, float cy, float r, Color c)
     {
         var x0 = Math.Max(0, (int)(cx - r));
@@ -179,7 +218,7 @@ internal static class Art
                 var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy)) / r;
                 if (d >= 1f) continue;
                 var f = (1f - d) * (1f - d);
-                Paint.Blend(p, x, y, c, f);
+                Over(p.Pixels, (y * p.Width + x) * 4, c, f);
             }
         p.Changed();
     }
@@ -189,7 +228,7 @@ internal static class Art
     {
         Glow(p, cx, cy, r * 0.9f, c.WithAlpha(c.A * 0.5f));
         var w = r * 0.16f;
-        Paint.Polygon(p, [new(cx, cy - r), new(cx + w, cy - w), new(cx + r, cy), new(cx + w, cy + w),
+        Polygon(p, [new(cx, cy - r), new(cx + w, cy - w), new(cx + r, cy), new(cx + w, cy + w),
             new(cx, cy + r), new(cx - w, cy + w), new(cx - r, cy), new(cx - w, cy - w)], c);
     }
 

@@ -11,13 +11,12 @@ internal static class CardArt
     /// </summary>
     static Picture Framed(int w, int h, float radius, string name, Action<Picture> scene, float captionShade = 0.45f)
     {
-        var layer = new Picture(w, h);
+        var layer = new Picture(w, h, name);
         scene(layer);
-        if (captionShade > 0f) Paint.Gradient(layer, 0, h * 0.62f, w, h * 0.38f, Art.Hex("#101820", 0f), Art.Hex("#101820", captionShade));
+        if (captionShade > 0f) Art.Gradient(layer, 0, h * 0.62f, w, h * 0.38f, Art.Hex("#101820", 0f), Art.Hex("#101820", captionShade));
         var frame = new Shape().Rect(1, 1, w - 2, h - 2, radius);
         ItemArt.Mul(layer, frame.Render(w, h));
-        var p = new Picture(w, h, name);
-        ItemArt.Overlay(p, layer);
+        var p = layer;
         var rim = new Shape().Rect(1, 1, w - 2, h - 2, radius).Cut(new Shape().Rect(4, 4, w - 8, h - 8, radius - 3));
         Art.Fill(p, rim, Art.Hex("#FFF9EE", 0.55f), Art.Hex("#FFF9EE", 0.18f));
         return p;
@@ -46,7 +45,7 @@ internal static class CardArt
             return p;
         }
         Tile(p, Art.Hex("#7C8696"), Art.Hex("#586170"), Art.Hex("#495160"), Art.Hex("#C8CED8", 0.45f));
-        Paint.RoundedRect(p, 6, 6, 206, 264, 22, Art.Hex("#10141A", 0.18f));
+        Art.RoundedRect(p, 6, 6, 206, 264, 22, Art.Hex("#10141A", 0.18f));
         var badge = new Shape().Disc(176, 44, 30);
         Art.Solid(p, badge, Art.Hex("#5FD88A"), Art.Hex("#2E9A55"), Art.Hex("#14401F"), 3f, 4f, 2);
         var tick = new Shape().Line(162, 44, 172, 55, 8).Line(172, 55, 192, 33, 8);
@@ -63,7 +62,7 @@ internal static class CardArt
         {
             Art.Solid(p, body, Art.Hex("#FFD866"), Art.Hex("#F08C10"), Art.Hex("#6A3A06"), 3.5f, 7f, 4);
             Art.Fill(p, new Shape().Rect(22, 20, 152, 112, 24), Art.Hex("#FFF3C4", 0.35f), Art.Hex("#FFD060", 0.05f));
-            Paint.RoundedRect(p, 30, 24, 136, 10, 5, Art.Hex("#FFFBEA", 0.5f));
+            Art.RoundedRect(p, 30, 24, 136, 10, 5, Art.Hex("#FFFBEA", 0.5f));
             Art.Sparkle(p, 160, 44, 10, Glint);
         }
         else
@@ -92,13 +91,13 @@ internal static class CardArt
         Art.Solid(p, crane, Art.Tone(yellow, 0.2f), Art.Tone(yellow, -0.2f), ink, 2f, 5f, 2);
         for (var y = 50f; y < 236f; y += 18f)
         {
-            Paint.Line(p, new(302, y), new(316, y + 16), 2f, Art.Hex("#8A6A10", 0.8f));
-            Paint.Line(p, new(316, y), new(302, y + 16), 2f, Art.Hex("#8A6A10", 0.8f));
+            Art.Line(p, new(302, y), new(316, y + 16), 2f, Art.Hex("#8A6A10", 0.8f));
+            Art.Line(p, new(316, y), new(302, y + 16), 2f, Art.Hex("#8A6A10", 0.8f));
         }
-        for (var x = 160f; x < 296f; x += 16f) Paint.Line(p, new(x, 38), new(x + 14, 46), 2f, Art.Hex("#8A6A10", 0.8f));
-        Paint.Line(p, new(190, 48), new(190, 100), 2.5f, Art.Hex("#3A3A3A"));
-        Paint.Line(p, new(190, 100), new(184, 108), 3f, Art.Hex("#5A5A5A"));
-        Paint.Line(p, new(190, 100), new(196, 108), 3f, Art.Hex("#5A5A5A"));
+        for (var x = 160f; x < 296f; x += 16f) Art.Line(p, new(x, 38), new(x + 14, 46), 2f, Art.Hex("#8A6A10", 0.8f));
+        Art.Line(p, new(190, 48), new(190, 100), 2.5f, Art.Hex("#3A3A3A"));
+        Art.Line(p, new(190, 100), new(184, 108), 3f, Art.Hex("#5A5A5A"));
+        Art.Line(p, new(190, 100), new(196, 108), 3f, Art.Hex("#5A5A5A"));
         SceneArt.Cube(p, 190, 108, 30, Art.Hex("#FF8A80"));
         // Stacked blocks on the ground.
         SceneArt.Cube(p, 96, 196, 36, Art.Hex("#5AA0F0"));
@@ -123,11 +122,11 @@ internal static class CardArt
         SceneArt.Platform(p, 340, 130, 120, 36, grass, dirt);
         foreach (var (x, y) in new[] { (236f, 140f), (260f, 132f), (390f, 100f), (416f, 100f) })
         {
-            Paint.Disc(p, x, y, 7, Art.GoldDark);
-            Paint.Disc(p, x - 1, y - 1, 5.5f, Art.GoldLight);
+            Art.Disc(p, x, y, 7, Art.GoldDark);
+            Art.Disc(p, x - 1, y - 1, 5.5f, Art.GoldLight);
         }
         for (var i = 0; i < 3; i++)
-            Paint.Line(p, new(100 - i * 6, 118 + i * 12), new(130 - i * 6, 118 + i * 12), 4f, Art.Hex("#FFF9EE", 0.7f));
+            Art.Line(p, new(100 - i * 6, 118 + i * 12), new(130 - i * 6, 118 + i * 12), 4f, Art.Hex("#FFF9EE", 0.7f));
         SceneArt.Person(p, 160, 140, 62, Art.Blue, Art.Hex("#F5C9A0"), armA: 130, armB: -60, legA: 70, legB: -40, lean: 20);
     }, 0.35f);
 
@@ -166,7 +165,7 @@ internal static class CardArt
         Art.Fill(p, all.Render(p.Width, p.Height, 3.5f), Art.Ink, Art.Ink, 0, 1);
         Art.Fill(p, blade, Art.Hex("#F1F4F8"), Art.Hex("#8C98A8"));
         Art.Bevel(p, blade.Render(p.Width, p.Height), 3, Art.Hex("#FFFDF5", 0.6f), Art.Hex("#2A3038", 0.3f));
-        Paint.Line(p, At(-len * 0.1f), At(len * 0.56f), 3f, Art.Hex("#6A7888", 0.6f));
+        Art.Line(p, At(-len * 0.1f), At(len * 0.56f), 3f, Art.Hex("#6A7888", 0.6f));
         Art.Fill(p, grip, Art.Hex("#8A5A3A"), Art.Hex("#5A341E"));
         Art.Fill(p, guard, Art.GoldLight, Art.GoldDark);
         Art.Fill(p, pommel, Art.GoldLight, Art.GoldDark);
@@ -174,14 +173,14 @@ internal static class CardArt
 
     public static Picture ModeBattle() => Framed(480, 300, 26, "mode battle", p =>
     {
-        Paint.Polygon(p, [new(0, 0), new(300, 0), new(180, 300), new(0, 300)], Art.Hex("#3A7BD5"));
-        Paint.Gradient(p, 0, 0, 480, 300, Art.Hex("#5AA0F0", 0.5f), Art.Hex("#1E4A9A", 0.0f));
-        Paint.Polygon(p, [new(300, 0), new(480, 0), new(480, 300), new(180, 300)], Art.Paper);
+        Art.Fill(p, new Shape().Poly(0, 0, 300, 0, 180, 300, 0, 300), Art.Hex("#3A7BD5"));
+        Art.Gradient(p, 0, 0, 480, 300, Art.Hex("#5AA0F0", 0.5f), Art.Hex("#1E4A9A", 0.0f));
+        Art.Fill(p, new Shape().Poly(300, 0, 480, 0, 480, 300, 180, 300), Art.Paper);
         for (var i = 0; i < 14; i++)
-            Paint.Line(p, new(330 + i * 14, 10 + (i % 3) * 4), new(300 + i * 14, 290 - (i % 2) * 6), 1.5f, Art.Hex("#2A2A3A", 0.08f));
+            Art.Line(p, new(330 + i * 14, 10 + (i % 3) * 4), new(300 + i * 14, 290 - (i % 2) * 6), 1.5f, Art.Hex("#2A2A3A", 0.08f));
         var d = new SceneArt.Dice(3);
-        for (var i = 0; i < 30; i++) Paint.Disc(p, d.Range(10, 200), d.Range(10, 290), d.Range(1, 3), Art.Hex("#A8D0FF", 0.35f));
-        Paint.Line(p, new(300, 0), new(180, 300), 6f, Art.Hex("#FFD36B"));
+        for (var i = 0; i < 30; i++) Art.Disc(p, d.Range(10, 200), d.Range(10, 290), d.Range(1, 3), Art.Hex("#A8D0FF", 0.35f));
+        Art.Line(p, new(300, 0), new(180, 300), 6f, Art.Hex("#FFD36B"));
         Art.Glow(p, 240, 150, 150, Art.Hex("#FFE9A0", 0.55f));
         Sword(p, 240, 150, -45, 240);
         Sword(p, 240, 150, -135, 240);
@@ -204,8 +203,8 @@ internal static class CardArt
         Art.Solid(p, castle, Art.Tone(stone, 0.2f), Art.Tone(stone, -0.25f), SceneArt.Line, 2f, 6f, 2);
         Art.Fill(p, new Shape().Rect(318, 166, 34, 54, 1).Disc(335, 166, 17), Art.Hex("#3A2A3A"), Art.Hex("#1E1620"));
         foreach (var (x, y) in new[] { (256f, 96f), (400f, 96f), (328f, 64f) })
-            Paint.RoundedRect(p, x, y, 12, 18, 6, Art.Hex("#3A2A3A"));
-        for (var i = 0; i < 5; i++) Paint.Line(p, new(252, 140 + i * 16), new(418, 140 + i * 16), 1.2f, Art.Hex("#6A6678", 0.4f));
+            Art.RoundedRect(p, x, y, 12, 18, 6, Art.Hex("#3A2A3A"));
+        for (var i = 0; i < 5; i++) Art.Line(p, new(252, 140 + i * 16), new(418, 140 + i * 16), 1.2f, Art.Hex("#6A6678", 0.4f));
         SceneArt.Flag(p, 335, 31, 29, Art.Red);
         Art.Glow(p, 335, 170, 30, Art.Hex("#D64545", 0.3f));
         // Soldiers marching in.
@@ -220,23 +219,23 @@ internal static class CardArt
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4f + 0.2f;
-            Paint.Polygon(p, [new(240, 150), new(240 + MathF.Cos(a) * 400, 150 + MathF.Sin(a) * 400), new(240 + MathF.Cos(a + 0.25f) * 400, 150 + MathF.Sin(a + 0.25f) * 400)], Art.Hex("#FFF9EE", 0.07f));
+            Art.Polygon(p, [new(240, 150), new(240 + MathF.Cos(a) * 400, 150 + MathF.Sin(a) * 400), new(240 + MathF.Cos(a + 0.25f) * 400, 150 + MathF.Sin(a + 0.25f) * 400)], Art.Hex("#FFF9EE", 0.07f));
         }
         var arena = new Shape().Ellipse(240, 236, 210, 52);
         Art.Solid(p, arena, Art.Hex("#C4C4BC"), Art.Hex("#8A8A84"), SceneArt.Line, 2f, 6f, 2);
         Art.Fill(p, new Shape().Ellipse(240, 232, 150, 36), Art.Hex("#B0B0A8"), Art.Hex("#D0D0C8"));
         Art.Fill(p, new Shape().Ellipse(240, 232, 150, 36).Cut(new Shape().Ellipse(240, 232, 142, 32)), Art.Hex("#FFB020"), Art.Hex("#E09010"));
         // The target board on a stand.
-        Paint.Line(p, new(220, 236), new(232, 170), 6f, Art.Hex("#6E4A2A"));
-        Paint.Line(p, new(260, 236), new(248, 170), 6f, Art.Hex("#6E4A2A"));
+        Art.Line(p, new(220, 236), new(232, 170), 6f, Art.Hex("#6E4A2A"));
+        Art.Line(p, new(260, 236), new(248, 170), 6f, Art.Hex("#6E4A2A"));
         var rings = new[] { ("#F3EEE2", 76f), ("#D64545", 64f), ("#F3EEE2", 50f), ("#D64545", 36f), ("#F3EEE2", 22f), ("#D64545", 10f) };
         Art.Solid(p, new Shape().Disc(240, 130, 80), Art.Hex("#F3EEE2"), Art.Hex("#D8D0C0"), SceneArt.Line, 2.5f, 8f, 0);
         foreach (var (c, r) in rings) Art.Fill(p, new Shape().Disc(240, 130, r), Art.Tone(Art.Hex(c), 0.1f), Art.Tone(Art.Hex(c), -0.12f));
-        Paint.Polygon(p, [new(190, 80), new(230, 56), new(250, 58), new(184, 100)], new Color(1f, 0.98f, 0.92f, 0.3f));
+        Art.Polygon(p, [new(190, 80), new(230, 56), new(250, 58), new(184, 100)], new Color(1f, 0.98f, 0.92f, 0.3f));
         foreach (var (x, y) in new[] { (228f, 122f), (262f, 100f), (214f, 156f) })
         {
-            Paint.Disc(p, x, y, 5, Art.Hex("#2A2230"));
-            Paint.Ring(p, x, y, 7, 2, Art.Hex("#FFD36B", 0.8f));
+            Art.Disc(p, x, y, 5, Art.Hex("#2A2230"));
+            Art.Ring(p, x, y, 7, 2, Art.Hex("#FFD36B", 0.8f));
         }
     }, 0.35f);
 
@@ -260,7 +259,7 @@ internal static class CardArt
     {
         SceneArt.Sky(p, Art.Hex("#3A1E6A"), Art.Hex("#F08A5A"), 150);
         SceneArt.Stars(p, 11, 40, 80);
-        Paint.Gradient(p, 0, 140, 384, 76, Art.Hex("#F0A060"), Art.Hex("#C87040"));
+        Art.Gradient(p, 0, 140, 384, 76, Art.Hex("#F0A060"), Art.Hex("#C87040"));
         var ring = new Shape().Ellipse(290, 58, 60, 13).Cut(new Shape().Ellipse(290, 58, 47, 8));
         Art.Fill(p, new Shape().Add(ring).Cut(new Shape().Rect(220, 58, 140, 40)), Art.Hex("#D8A880", 0.8f), Art.Hex("#FFD0A0", 0.8f));
         Art.Solid(p, new Shape().Disc(290, 56, 34), Art.Hex("#8AE0C8"), Art.Hex("#2B8F7F"), Art.Hex("#1A1030", 0.6f), 1.5f, 0f, 2);
@@ -275,8 +274,8 @@ internal static class CardArt
         SceneArt.Hill(p, 190, 240, 160, 60, Art.Hex("#F0B070"));
         foreach (var (x, y, s) in new[] { (150f, 176f, 14f), (168f, 182f, 9f), (260f, 190f, 12f) })
         {
-            Paint.Polygon(p, [new(x, y - s * 1.6f), new(x + s * 0.5f, y), new(x, y + s * 0.3f), new(x - s * 0.5f, y)], Art.Hex("#7FF0E8"));
-            Paint.Polygon(p, [new(x, y - s * 1.6f), new(x + s * 0.5f, y), new(x, y + s * 0.3f)], Art.Hex("#2BB3A3"));
+            Art.Polygon(p, [new(x, y - s * 1.6f), new(x + s * 0.5f, y), new(x, y + s * 0.3f), new(x - s * 0.5f, y)], Art.Hex("#7FF0E8"));
+            Art.Polygon(p, [new(x, y - s * 1.6f), new(x + s * 0.5f, y), new(x, y + s * 0.3f)], Art.Hex("#2BB3A3"));
         }
         Art.Glow(p, 155, 170, 30, Art.Hex("#7FF0E8", 0.35f));
     }, 0f);
@@ -287,8 +286,8 @@ internal static class CardArt
         {
             SceneArt.Sky(p, Art.Hex("#5EB8F5"), Art.Hex("#D8F0FF"));
             SceneArt.Cloud(p, 260, 30, 0.8f);
-            Paint.Gradient(p, 0, 176, 384, 40, Art.Hex("#4AA8E0"), Art.Hex("#2A78C0"));
-            for (var i = 0; i < 6; i++) Paint.Line(p, new(i * 70 + 10, 186 + i % 2 * 12), new(i * 70 + 40, 186 + i % 2 * 12), 2.5f, Art.Hex("#D8F4FF", 0.6f));
+            Art.Gradient(p, 0, 176, 384, 40, Art.Hex("#4AA8E0"), Art.Hex("#2A78C0"));
+            for (var i = 0; i < 6; i++) Art.Line(p, new(i * 70 + 10, 186 + i % 2 * 12), new(i * 70 + 40, 186 + i % 2 * 12), 2.5f, Art.Hex("#D8F4FF", 0.6f));
             var grass = Art.Hex("#5CC65A");
             var dirt = Art.Hex("#B07A4A");
             SceneArt.Platform(p, 10, 150, 90, 40, grass, dirt);
@@ -304,10 +303,10 @@ internal static class CardArt
             SceneArt.Sky(p, Art.Hex("#2A1430"), Art.Hex("#8A2A2A"));
             SceneArt.Hill(p, 300, 160, 120, 90, Art.Hex("#3A2230"));
             Art.Glow(p, 300, 76, 40, Art.Hex("#FF7A2A", 0.7f));
-            Paint.Gradient(p, 0, 172, 384, 44, Art.Hex("#FFB030"), Art.Hex("#E0401A"));
+            Art.Gradient(p, 0, 172, 384, 44, Art.Hex("#FFB030"), Art.Hex("#E0401A"));
             Art.Glow(p, 192, 210, 260, Art.Hex("#FF7A2A", 0.35f));
             var d = new SceneArt.Dice(5);
-            for (var i = 0; i < 14; i++) Paint.Disc(p, d.Range(0, 384), d.Range(178, 214), d.Range(2, 5), Art.Hex("#FFE07A", 0.8f));
+            for (var i = 0; i < 14; i++) Art.Disc(p, d.Range(0, 384), d.Range(178, 214), d.Range(2, 5), Art.Hex("#FFE07A", 0.8f));
             var rock = Art.Hex("#4A4450");
             var ember = Art.Hex("#E05A2A");
             SceneArt.Platform(p, 10, 140, 80, 40, ember, rock);
@@ -315,8 +314,8 @@ internal static class CardArt
             SceneArt.Platform(p, 210, 136, 60, 30, ember, rock);
             SceneArt.Platform(p, 300, 100, 74, 30, ember, rock);
             foreach (var x in new[] { 140f, 156f })
-                Paint.Polygon(p, [new(x, 112), new(x + 7, 96), new(x + 14, 112)], Art.Hex("#B8C0CC"));
-            Paint.Line(p, new(240, 40), new(240, 110), 2.5f, Art.Hex("#6A6470"));
+                Art.Polygon(p, [new(x, 112), new(x + 7, 96), new(x + 14, 112)], Art.Hex("#B8C0CC"));
+            Art.Line(p, new(240, 40), new(240, 110), 2.5f, Art.Hex("#6A6470"));
             Art.Solid(p, new Shape().Disc(240, 114, 12), Art.Hex("#8A8490"), Art.Hex("#4A4450"), SceneArt.Line, 2f, 3f, 1);
         }, 0f),
         2 => Framed(384, 216, 18, "run course 2", p =>
@@ -329,11 +328,11 @@ internal static class CardArt
             foreach (var (x, y, w, h) in new[] { (20f, 120f, 50f, 100f), (110f, 90f, 40f, 130f), (190f, 110f, 46f, 110f), (280f, 76f, 56f, 140f) })
             {
                 Art.Solid(p, new Shape().Rect(x, y, w, h, 4), Art.Tone(ice, 0.3f), Art.Hex("#6AB0E0"), SceneArt.Line.WithAlpha(0.5f), 2f, 5f, 2);
-                Paint.FillRect(p, x, y, w, 8, Art.Hex("#FFFDF8", 0.8f));
-                Paint.Line(p, new(x + 8, y + 16), new(x + 8, y + h - 10), 3f, Art.Hex("#FFFDF8", 0.5f));
+                Art.FillRect(p, x, y, w, 8, Art.Hex("#FFFDF8", 0.8f));
+                Art.Line(p, new(x + 8, y + 16), new(x + 8, y + h - 10), 3f, Art.Hex("#FFFDF8", 0.5f));
             }
-            Paint.Line(p, new(70, 60), new(110, 60), 4f, Art.Hex("#8A96A8"));
-            Paint.Line(p, new(236, 50), new(280, 50), 4f, Art.Hex("#8A96A8"));
+            Art.Line(p, new(70, 60), new(110, 60), 4f, Art.Hex("#8A96A8"));
+            Art.Line(p, new(236, 50), new(280, 50), 4f, Art.Hex("#8A96A8"));
             SceneArt.Person(p, 160, 76, 36, Art.Blue, Art.Hex("#F5C9A0"), armA: 140, armB: -70, legA: 60, legB: -30, lean: 15);
             Art.Sparkle(p, 320, 60, 10, Glint);
         }, 0f),
@@ -347,8 +346,8 @@ internal static class CardArt
             SceneArt.Sky(p, Art.Hex("#7CC8F8"), Art.Hex("#E0F4FF"), 100);
             SceneArt.Hill(p, 90, 110, 160, 40, Art.Hex("#8CCB7A"));
             SceneArt.Hill(p, 300, 110, 180, 46, Art.Hex("#7CBF6A"));
-            Paint.Gradient(p, 0, 96, 384, 120, Art.Hex("#9AD67A"), Art.Hex("#5AA84A"));
-            for (var i = 0; i < 8; i++) Paint.Line(p, new(0, 110 + i * 14), new(384, 110 + i * 14), 1.2f, Art.Hex("#3F6B3A", 0.15f));
+            Art.Gradient(p, 0, 96, 384, 120, Art.Hex("#9AD67A"), Art.Hex("#5AA84A"));
+            for (var i = 0; i < 8; i++) Art.Line(p, new(0, 110 + i * 14), new(384, 110 + i * 14), 1.2f, Art.Hex("#3F6B3A", 0.15f));
             SceneArt.Flag(p, 40, 150, 50, Art.Blue);
             SceneArt.Flag(p, 330, 150, 50, Art.Paper);
             foreach (var x in new[] { 70f, 100f, 130f })
@@ -364,15 +363,15 @@ internal static class CardArt
             var wall = Art.Hex("#C8784A");
             Art.Fill(p, new Shape().Poly([0, 30, 70, 50, 110, 140, 120, 216, 0, 216]), Art.Tone(wall, 0.1f), Art.Tone(wall, -0.3f));
             Art.Fill(p, new Shape().Poly([384, 20, 320, 40, 280, 140, 266, 216, 384, 216]), Art.Tone(wall, -0.05f), Art.Tone(wall, -0.4f));
-            Paint.Gradient(p, 110, 130, 170, 86, Art.Hex("#F0C890"), Art.Hex("#D8A070"));
+            Art.Gradient(p, 110, 130, 170, 86, Art.Hex("#F0C890"), Art.Hex("#D8A070"));
             for (var i = 0; i < 4; i++)
             {
-                Paint.Line(p, new(0, 70 + i * 34), new(100, 80 + i * 34), 2f, Art.Hex("#6A3A2A", 0.3f));
-                Paint.Line(p, new(384, 60 + i * 36), new(290, 70 + i * 36), 2f, Art.Hex("#6A3A2A", 0.3f));
+                Art.Line(p, new(0, 70 + i * 34), new(100, 80 + i * 34), 2f, Art.Hex("#6A3A2A", 0.3f));
+                Art.Line(p, new(384, 60 + i * 36), new(290, 70 + i * 36), 2f, Art.Hex("#6A3A2A", 0.3f));
             }
             var bridge = new Shape().Rect(60, 120, 264, 14, 3);
             Art.Solid(p, bridge, Art.Hex("#B08050"), Art.Hex("#7A4A2A"), SceneArt.Line, 2f, 5f, 2);
-            for (var x = 72f; x < 320f; x += 16f) Paint.Line(p, new(x, 121), new(x, 133), 1.5f, Art.Hex("#5A3A1E", 0.6f));
+            for (var x = 72f; x < 320f; x += 16f) Art.Line(p, new(x, 121), new(x, 133), 1.5f, Art.Hex("#5A3A1E", 0.6f));
             SceneArt.Person(p, 130, 118, 30, Art.Blue, Art.Hex("#F5C9A0"), armA: 120);
             SceneArt.Person(p, 254, 118, 30, Art.Paper, Art.Paper, armB: -120, ink: Art.Hex("#2A2A3A"));
         }, 0f),
@@ -428,12 +427,12 @@ internal static class CardArt
         f.Part(new Shape().Ellipse(96, 108, 56, 10), Art.Hex("#7A92B0"), Art.Hex("#3A4E6E")); // brim
         f.Detail(pic =>
         {
-            Paint.RoundedRect(pic, 54, 88, 84, 9, 4.5f, Art.Hex("#2BB3A3"));
-            Paint.Polygon(pic, [new(64, 76), new(82, 64), new(94, 62), new(70, 86)], new Color(1f, 1f, 0.96f, 0.4f));
+            Art.RoundedRect(pic, 54, 88, 84, 9, 4.5f, Art.Hex("#2BB3A3"));
+            Art.Polygon(pic, [new(64, 76), new(82, 64), new(94, 62), new(70, 86)], new Color(1f, 1f, 0.96f, 0.4f));
             ItemArt.DrawStar(pic, 96, 76, 13, true);
         });
         f.Render(p);
-        Paint.Polygon(p, [new(36, 32), new(92, 20), new(70, 40), new(40, 60)], new Color(1f, 1f, 0.96f, 0.18f));
+        Art.Polygon(p, [new(36, 32), new(92, 20), new(70, 40), new(40, 60)], new Color(1f, 1f, 0.96f, 0.18f));
         return p;
     }
 
@@ -443,8 +442,8 @@ internal static class CardArt
         var ink = Art.Hex("#2A2A3A");
         var shield = ShieldShape(1.6f);
         Art.Solid(p, shield, Art.Hex("#FAF4E2"), Art.Hex("#E2D6B8"), ink, 4f, 7f, 0);
-        for (var i = 0; i < 9; i++) Paint.Line(p, new(40, 44 + i * 14), new(152, 40 + i * 14), 1.5f, Art.Hex("#7A9AC8", 0.25f)); // ruled lines
-        Paint.Line(p, new(50, 30), new(56, 168), 1.5f, Art.Hex("#D64545", 0.3f));
+        for (var i = 0; i < 9; i++) Art.Line(p, new(40, 44 + i * 14), new(152, 40 + i * 14), 1.5f, Art.Hex("#7A9AC8", 0.25f)); // ruled lines
+        Art.Line(p, new(50, 30), new(56, 168), 1.5f, Art.Hex("#D64545", 0.3f));
         // The paper figure: flat, cut out, ink outline and a drawn face.
         var d = new SceneArt.Dice(4);
         Vector2 W(float x, float y) => new(x + d.Range(-1.2f, 1.2f), y + d.Range(-1.2f, 1.2f));
@@ -455,14 +454,14 @@ internal static class CardArt
         Art.Soft(p, body.Render(192, 192, 3), 3, 5, 5, Art.Shadow.WithAlpha(0.35f));
         Art.Fill(p, body.Render(192, 192, 3.5f), ink, ink, 0, 1);
         Art.Fill(p, body, Art.Hex("#FBF6E8"), Art.Hex("#E8DDC2"));
-        Paint.Disc(p, 87, 66, 3.5f, ink);
-        Paint.Disc(p, 105, 66, 3.5f, ink);
+        Art.Disc(p, 87, 66, 3.5f, ink);
+        Art.Disc(p, 105, 66, 3.5f, ink);
         var smile = new Shape().Arc(96, 72, 10, 3, 25, 155);
         Art.Fill(p, smile, ink);
-        Paint.Disc(p, 82, 76, 4, Art.Hex("#F08A8A", 0.5f));
-        Paint.Disc(p, 110, 76, 4, Art.Hex("#F08A8A", 0.5f));
-        Paint.Line(p, new(86, 110), new(106, 110), 2f, ink.WithAlpha(0.5f));
-        Paint.Line(p, new(84, 120), new(108, 122), 2f, ink.WithAlpha(0.4f));
+        Art.Disc(p, 82, 76, 4, Art.Hex("#F08A8A", 0.5f));
+        Art.Disc(p, 110, 76, 4, Art.Hex("#F08A8A", 0.5f));
+        Art.Line(p, new(86, 110), new(106, 110), 2f, ink.WithAlpha(0.5f));
+        Art.Line(p, new(84, 120), new(108, 122), 2f, ink.WithAlpha(0.4f));
         return p;
     }
 }

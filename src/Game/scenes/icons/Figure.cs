@@ -34,7 +34,9 @@ internal sealed class Figure
     public void Render(Picture p)
     {
         int w = p.Width, h = p.Height;
-        var grown = new Mask(w, h);
+        var all = new Shape();
+        foreach (var part in parts) all.Add(part.Shape);
+        var grown = all.NewMask(w, h, Outline);
         foreach (var part in parts) part.Shape.RenderInto(grown, Outline);
         if (ShadowAlpha > 0f) Art.Soft(p, grown, ShadowOffset.X, ShadowOffset.Y, ShadowBlur, Art.Shadow.WithAlpha(ShadowAlpha));
         if (Outline > 0f) Art.Fill(p, grown, OutlineColor, OutlineColor, 0f, 1f);

@@ -14,7 +14,7 @@ internal static class GlyphArt
     {
         var p = new Picture(96, 96, "close");
         Art.Solid(p, new Shape().Disc(47, 46, 40), Art.Hex("#FF7070"), Art.Hex("#C22A38"), Art.Hex("#5E1018"), 3f, 4f, 3);
-        Paint.Polygon(p, [new(22, 34), new(34, 18), new(60, 16), new(30, 44)], new Color(1f, 0.95f, 0.92f, 0.22f));
+        Art.Polygon(p, [new(22, 34), new(34, 18), new(60, 16), new(30, 44)], new Color(1f, 0.95f, 0.92f, 0.22f));
         var x = new Shape().Box(47, 46, 50, 13, 45, 6.5f).Box(47, 46, 50, 13, -45, 6.5f);
         Art.Soft(p, x.Render(96, 96), 0, 3, 3, Art.Hex("#5E1018", 0.6f));
         Art.Fill(p, x, Art.Cream, Art.CreamShade);
@@ -44,7 +44,7 @@ internal static class GlyphArt
         var p = new Picture(128, 128, "gear");
         var s = new Shape().Poly(Art.Gear(64, 64, 52, 40, 8, 0.42f), 4f).Cut(new Shape().Disc(64, 64, 17));
         Glyph(p, s);
-        Paint.Ring(p, 64, 64, 31, 3.5f, Art.Hex("#9D968A", 0.55f));
+        Art.Ring(p, 64, 64, 31, 3.5f, Art.Hex("#9D968A", 0.55f));
         return p;
     }
 
@@ -69,7 +69,7 @@ internal static class GlyphArt
         var p = new Picture(128, 128, "sensitivity");
         var s = new Shape(-6, -6).Ring(64, 64, 34, 8).Line(64, 14, 64, 40, 8).Line(64, 88, 64, 114, 8).Line(14, 64, 40, 64, 8).Line(88, 64, 114, 64, 8);
         Glyph(p, s);
-        Paint.Disc(p, 58, 58, 6, Art.Hex("#FF5A5A"));
+        Art.Disc(p, 58, 58, 6, Art.Hex("#FF5A5A"));
         ItemArt.DrawHand(p, 62, 56, 0.55f);
         return p;
     }
@@ -94,9 +94,9 @@ internal static class GlyphArt
         var clip = almond.Render(128, 128);
         var layer = new Picture(128, 128);
         Art.Fill(layer, iris, Art.Hex("#5AA0F0"), Art.Hex("#2458A8"));
-        Paint.Ring(layer, 64, 64, 23, 3, Art.Hex("#163A70", 0.8f));
-        Paint.Disc(layer, 64, 64, 10, Art.Hex("#141A22"));
-        Paint.Disc(layer, 56, 56, 5, Art.Hex("#F3F1EC", 0.9f));
+        Art.Ring(layer, 64, 64, 23, 3, Art.Hex("#163A70", 0.8f));
+        Art.Disc(layer, 64, 64, 10, Art.Hex("#141A22"));
+        Art.Disc(layer, 56, 56, 5, Art.Hex("#F3F1EC", 0.9f));
         ItemArt.Mul(layer, clip);
         ItemArt.Overlay(p, layer);
         return p;
@@ -109,8 +109,8 @@ internal static class GlyphArt
         Glyph(p, waves);
         Glyph(p, new Shape().Rect(42, 16, 44, 96, 10));
         Art.Fill(p, new Shape().Rect(48, 26, 32, 70, 4), Art.Hex("#4FD1C1"), Art.Hex("#1F8A7E"));
-        Paint.RoundedRect(p, 58, 101, 12, 5, 2.5f, Art.Hex("#9D968A"));
-        Paint.Polygon(p, [new(50, 28), new(64, 28), new(50, 50)], new Color(1f, 1f, 0.97f, 0.25f));
+        Art.RoundedRect(p, 58, 101, 12, 5, 2.5f, Art.Hex("#9D968A"));
+        Art.Polygon(p, [new(50, 28), new(64, 28), new(50, 50)], new Color(1f, 1f, 0.97f, 0.25f));
         return p;
     }
 

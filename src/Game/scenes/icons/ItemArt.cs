@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sixfold;
 
 /// <summary>Items and rewards: coin, chests, stars, lock, trophy, gift, heart, jet pack, ammunition, skull, hand.</summary>
@@ -15,12 +17,12 @@ internal static class ItemArt
         Art.Fill(p, s.New().Disc(0, 0, 48), Art.GoldDark, Art.GoldLight);
         var face = s.New().Disc(0, 2, 44);
         Art.Fill(p, face, Art.Hex("#FFD45A"), Art.Hex("#E8A92A"));
-        Paint.Ring(p, cx, cy + 2 * r / 60f, 40 * r / 60f, 2.5f * r / 60f, Art.GoldDark.WithAlpha(0.6f));
+        Art.Ring(p, cx, cy + 2 * r / 60f, 40 * r / 60f, 2.5f * r / 60f, Art.GoldDark.WithAlpha(0.6f));
         var heart = s.New().Poly(Art.HeartPoints(0, 4, 52), 1f);
         Art.Soft(p, heart.Render(p.Width, p.Height), 0, r / 30f, 1, Art.GoldInk.WithAlpha(0.6f));
         Art.Fill(p, heart, Art.Hex("#FF6B6B"), Art.Hex("#C7303C"));
         Art.Bevel(p, heart.Render(p.Width, p.Height), Math.Max(1, (int)(r / 20f)), Art.Hex("#FFC0C0", 0.6f), Art.Hex("#7E1420", 0.4f));
-        Paint.Polygon(p, [s.P(-52, -18), s.P(-18, -52), s.P(-6, -54), s.P(-54, -6)], new Color(1f, 0.98f, 0.9f, 0.28f));
+        Art.Polygon(p, [s.P(-52, -18), s.P(-18, -52), s.P(-6, -54), s.P(-54, -6)], new Color(1f, 0.98f, 0.9f, 0.28f));
         Art.Sparkle(p, cx + r * 0.55f, cy - r * 0.6f, r * 0.3f, Glint);
     }
 
@@ -50,23 +52,30 @@ internal static class ItemArt
             var right = pts[i + 1];
             var a = MathF.Atan2(tip.Y - cy, tip.X - cx);
             var lightSide = MathF.Sin(a + MathF.PI / 4f) < 0.2f;
-            Paint.Polygon(facet, [c, Vector2.Lerp(c, left, 1.3f), tip + (tip - c) * 0.3f], lightSide ? new Color(1f, 0.97f, 0.85f, 0.3f) : new Color(0f, 0f, 0f, 0f));
-            Paint.Polygon(facet, [c, tip + (tip - c) * 0.3f, Vector2.Lerp(c, right, 1.3f)], lightSide ? new Color(0f, 0f, 0f, 0f) : new Color(0.35f, 0.15f, 0f, lit ? 0.18f : 0.22f));
+            Art.Polygon(facet, [c, Vector2.Lerp(c, left, 1.3f), tip + (tip - c) * 0.3f], lightSide ? new Color(1f, 0.97f, 0.85f, 0.3f) : new Color(0f, 0f, 0f, 0f));
+            Art.Polygon(facet, [c, tip + (tip - c) * 0.3f, Vector2.Lerp(c, right, 1.3f)], lightSide ? new Color(0f, 0f, 0f, 0f) : new Color(0.35f, 0.15f, 0f, lit ? 0.18f : 0.22f));
         }
         Mul(facet, m);
         Overlay(p, facet);
         if (lit) Art.Sparkle(p, cx - r * 0.28f, cy - r * 0.2f, r * 0.22f, Glint);
-        else Paint.Disc(p, cx - r * 0.2f, cy - r * 0.15f, r * 0.08f, new Color(0.8f, 0.86f, 0.95f, 0.25f));
+        else Art.Disc(p, cx - r * 0.2f, cy - r * 0.15f, r * 0.08f, new Color(0.8f, 0.86f, 0.95f, 0.25f));
     }
 
     /// <summary>Multiplies a picture's alpha by a mask (clips it to the shape).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Mul(Picture p, Mask m)
     {
-        for (var i = 0; i < m.A.Length; i++) p.Pixels[i * 4 + 3] = (byte)(p.Pixels[i * 4 + 3] * m.A[i] + 0.5f);
+        for (var y = 0; y < p.Height; y++)
+            for (var x = 0; x < p.Width; x++)
+            {
+                var i = (y * p.Width + x) * 4 + 3;
+                if (p.Pixels[i] != 0) p.Pixels[i] = (byte)(p.Pixels[i] * m[x, y] + 0.5f);
+            }
         p.Changed();
     }
 
     /// <summary>Draws one picture of the same size over another.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Overlay(Picture dst, Picture src)
     {
         var s = src.Pixels;
@@ -93,10 +102,10 @@ internal static class ItemArt
         Art.Solid(p, shackle, Art.Hex("#C3CBD5"), Art.Hex("#6E7884"), Art.Hex("#262C35"), 3f * k, 4f * k, 2);
         var body = s.New().Rect(24, 60, 80, 58, 14);
         Art.Solid(p, body, Art.GoldLight, Art.GoldDark, Art.GoldInk, 3.5f * k, 5f * k, Math.Max(1, (int)(3 * k)));
-        Paint.RoundedRect(p, ox + 30 * k, oy + 66 * k, 68 * k, 6 * k, 3 * k, new Color(1f, 0.97f, 0.86f, 0.35f));
+        Art.RoundedRect(p, ox + 30 * k, oy + 66 * k, 68 * k, 6 * k, 3 * k, new Color(1f, 0.97f, 0.86f, 0.35f));
         var hole = s.New().Disc(64, 84, 8).Poly([59, 86, 69, 86, 72, 104, 56, 104], 1.5f);
         Art.Fill(p, hole, Art.Hex("#4A2C08"), Art.Hex("#2A1A08"));
-        Paint.Ring(p, ox + 64 * k, oy + 84 * k, 11 * k, 2f * k, Art.GoldDark.WithAlpha(0.6f));
+        Art.Ring(p, ox + 64 * k, oy + 84 * k, 11 * k, 2f * k, Art.GoldDark.WithAlpha(0.6f));
     }
 
     public static Picture Lock()
@@ -111,7 +120,7 @@ internal static class ItemArt
         var p = New(160, 112, "video badge");
         var badge = new Shape().Rect(10, 10, 138, 88, 24);
         Art.Solid(p, badge, Art.Hex("#9B6BFF"), Art.Hex("#5B2FC0"), Art.Hex("#2C1466"), 3f, 5f, 3);
-        Paint.RoundedRect(p, 20, 16, 118, 22, 11, new Color(1f, 0.97f, 1f, 0.16f));
+        Art.RoundedRect(p, 20, 16, 118, 22, 11, new Color(1f, 0.97f, 1f, 0.16f));
         var play = new Shape().Poly([66, 32, 66, 76, 104, 54], 5f);
         Art.Soft(p, play.Render(160, 112), 1, 3, 3, Art.Hex("#1E0C4A", 0.5f));
         Art.Fill(p, play, Art.Cream, Art.CreamShade);
@@ -136,9 +145,9 @@ internal static class ItemArt
         f.Detail(pic =>
         {
             DrawStar(pic, 64, 44, 15, true);
-            Paint.RoundedRect(pic, 36, 22, 56, 5, 2.5f, new Color(1f, 0.97f, 0.86f, 0.45f));
-            Paint.Line(pic, new(40, 36), new(46, 60), 4f, new Color(1f, 0.97f, 0.86f, 0.3f));
-            Paint.RoundedRect(pic, 50, 106, 28, 6, 2, Art.GoldLight.WithAlpha(0.8f));
+            Art.RoundedRect(pic, 36, 22, 56, 5, 2.5f, new Color(1f, 0.97f, 0.86f, 0.45f));
+            Art.Line(pic, new(40, 36), new(46, 60), 4f, new Color(1f, 0.97f, 0.86f, 0.3f));
+            Art.RoundedRect(pic, 50, 106, 28, 6, 2, Art.GoldLight.WithAlpha(0.8f));
         });
         f.Render(p);
         return p;
@@ -157,8 +166,8 @@ internal static class ItemArt
         f.Part(new Shape().Disc(64, 40, 9), Art.GoldLight, Art.GoldDark); // knot
         f.Detail(pic =>
         {
-            Paint.FillRect(pic, 22, 64, 84, 5, Art.Hex("#7E1A28", 0.45f));
-            Paint.Line(pic, new(60, 44), new(60, 112), 2.5f, new Color(1f, 0.97f, 0.86f, 0.5f));
+            Art.FillRect(pic, 22, 64, 84, 5, Art.Hex("#7E1A28", 0.45f));
+            Art.Line(pic, new(60, 44), new(60, 112), 2.5f, new Color(1f, 0.97f, 0.86f, 0.5f));
             Art.Sparkle(pic, 100, 76, 12, Glint);
         });
         f.Render(p);
@@ -170,9 +179,9 @@ internal static class ItemArt
         var heart = new Shape().Poly(Art.HeartPoints(cx, cy, w * 0.94f), w * 0.03f);
         Art.Solid(p, heart, Art.Hex("#FF6E6E"), Art.Hex("#C22A38"), Art.Hex("#5E1018"), MathF.Max(2f, w / 32f), w / 22f, Math.Max(2, (int)(w / 36f)));
         var k = w / 112f;
-        Paint.Polygon(p, [new(cx - 38 * k, cy - 26 * k), new(cx - 24 * k, cy - 40 * k), new(cx - 14 * k, cy - 38 * k), new(cx - 34 * k, cy - 12 * k)],
+        Art.Polygon(p, [new(cx - 38 * k, cy - 26 * k), new(cx - 24 * k, cy - 40 * k), new(cx - 14 * k, cy - 38 * k), new(cx - 34 * k, cy - 12 * k)],
             new Color(1f, 0.95f, 0.92f, 0.5f));
-        Paint.Disc(p, cx - 36 * k, cy - 4 * k, 4 * k, new Color(1f, 0.95f, 0.92f, 0.4f));
+        Art.Disc(p, cx - 36 * k, cy - 4 * k, 4 * k, new Color(1f, 0.95f, 0.92f, 0.4f));
     }
 
     public static Picture Heart()
@@ -189,8 +198,8 @@ internal static class ItemArt
         Art.Glow(p, 84, 112, 22, Art.Hex("#FF9A2A", 0.7f));
         foreach (var x in new[] { 44f, 84f })
         {
-            Paint.Polygon(p, [new(x - 10, 94), new(x + 10, 94), new(x + 4, 118), new(x, 126), new(x - 4, 118)], Art.Hex("#FF7A1A"));
-            Paint.Polygon(p, [new(x - 6, 94), new(x + 6, 94), new(x + 2, 110), new(x, 116), new(x - 2, 110)], Art.Hex("#FFD04A"));
+            Art.Polygon(p, [new(x - 10, 94), new(x + 10, 94), new(x + 4, 118), new(x, 126), new(x - 4, 118)], Art.Hex("#FF7A1A"));
+            Art.Polygon(p, [new(x - 6, 94), new(x + 6, 94), new(x + 2, 110), new(x, 116), new(x - 2, 110)], Art.Hex("#FFD04A"));
         }
         var f = new Figure { Outline = 3.5f, ShadowOffset = new(2, 4), ShadowBlur = 6 };
         f.Part(new Shape().Poly([34, 84, 54, 84, 58, 98, 30, 98], 2).Poly([74, 84, 94, 84, 98, 98, 70, 98], 2), Art.SteelDark); // nozzles
@@ -199,10 +208,10 @@ internal static class ItemArt
         f.Part(new Shape().Rect(26, 18, 36, 16, 8).Rect(66, 18, 36, 16, 8), Art.Hex("#FF8A2A")); // caps
         f.Detail(pic =>
         {
-            Paint.RoundedRect(pic, 32, 38, 7, 44, 3.5f, new Color(1f, 0.97f, 0.9f, 0.35f));
-            Paint.RoundedRect(pic, 72, 38, 7, 44, 3.5f, new Color(1f, 0.97f, 0.9f, 0.35f));
-            Paint.FillRect(pic, 26, 62, 36, 4, Art.Hex("#1E3E70", 0.6f));
-            Paint.FillRect(pic, 66, 62, 36, 4, Art.Hex("#1E3E70", 0.6f));
+            Art.RoundedRect(pic, 32, 38, 7, 44, 3.5f, new Color(1f, 0.97f, 0.9f, 0.35f));
+            Art.RoundedRect(pic, 72, 38, 7, 44, 3.5f, new Color(1f, 0.97f, 0.9f, 0.35f));
+            Art.FillRect(pic, 26, 62, 36, 4, Art.Hex("#1E3E70", 0.6f));
+            Art.FillRect(pic, 66, 62, 36, 4, Art.Hex("#1E3E70", 0.6f));
         });
         f.Render(p);
         return p;
@@ -224,8 +233,8 @@ internal static class ItemArt
             foreach (var x in new[] { 18f, 52f, 86f })
             {
                 var y = x == 52f ? -6f : 0f;
-                Paint.RoundedRect(pic, x + 4, 54 + y, 5, 46, 2.5f, new Color(1f, 0.98f, 0.88f, 0.45f));
-                Paint.FillRect(pic, x, 58 + y, 24, 3, Art.Hex("#8A5A10", 0.5f));
+                Art.RoundedRect(pic, x + 4, 54 + y, 5, 46, 2.5f, new Color(1f, 0.98f, 0.88f, 0.45f));
+                Art.FillRect(pic, x, 58 + y, 24, 3, Art.Hex("#8A5A10", 0.5f));
             }
         });
         f.Render(p);
@@ -242,14 +251,14 @@ internal static class ItemArt
         f.Detail(pic =>
         {
             var sock = Art.Hex("#2E2834");
-            Paint.Polygon(pic, [new(36, 58), new(58, 54), new(58, 70), new(48, 78), new(38, 72)], sock);
-            Paint.Polygon(pic, [new(92, 58), new(70, 54), new(70, 70), new(80, 78), new(90, 72)], sock);
-            Paint.Disc(pic, 50, 64, 4, Art.Hex("#E84A4A", 0.9f));
-            Paint.Disc(pic, 78, 64, 4, Art.Hex("#E84A4A", 0.9f));
-            Paint.Polygon(pic, [new(64, 76), new(70, 88), new(58, 88)], sock);
-            for (var i = 0; i < 4; i++) Paint.Line(pic, new(50 + i * 9.3f, 96), new(50 + i * 9.3f, 108), 3f, Art.Hex("#6E6458", 0.8f));
-            Paint.Line(pic, new(44, 96), new(84, 96), 3f, Art.Hex("#6E6458", 0.7f));
-            Paint.Polygon(pic, [new(34, 36), new(52, 18), new(62, 16), new(40, 44)], new Color(1f, 0.99f, 0.95f, 0.5f));
+            Art.Polygon(pic, [new(36, 58), new(58, 54), new(58, 70), new(48, 78), new(38, 72)], sock);
+            Art.Polygon(pic, [new(92, 58), new(70, 54), new(70, 70), new(80, 78), new(90, 72)], sock);
+            Art.Disc(pic, 50, 64, 4, Art.Hex("#E84A4A", 0.9f));
+            Art.Disc(pic, 78, 64, 4, Art.Hex("#E84A4A", 0.9f));
+            Art.Polygon(pic, [new(64, 76), new(70, 88), new(58, 88)], sock);
+            for (var i = 0; i < 4; i++) Art.Line(pic, new(50 + i * 9.3f, 96), new(50 + i * 9.3f, 108), 3f, Art.Hex("#6E6458", 0.8f));
+            Art.Line(pic, new(44, 96), new(84, 96), 3f, Art.Hex("#6E6458", 0.7f));
+            Art.Polygon(pic, [new(34, 36), new(52, 18), new(62, 16), new(40, 44)], new Color(1f, 0.99f, 0.95f, 0.5f));
         });
         f.Render(p);
         return p;
@@ -270,8 +279,8 @@ internal static class ItemArt
         f.Part(S().Box(42, 76, 18, 36, -28, 9), skin, 0.25f, 0.2f); // thumb
         f.Detail(pic =>
         {
-            Paint.RoundedRect(pic, ox + 53 * k, oy + 10 * k, 14 * k, 12 * k, 6 * k, Art.Hex("#FFE6D2", 0.8f)); // nail
-            Paint.RoundedRect(pic, ox + 44 * k, oy + 104 * k, 44 * k, 6 * k, 3 * k, Art.Hex("#A9CBFF", 0.6f));
+            Art.RoundedRect(pic, ox + 53 * k, oy + 10 * k, 14 * k, 12 * k, 6 * k, Art.Hex("#FFE6D2", 0.8f)); // nail
+            Art.RoundedRect(pic, ox + 44 * k, oy + 104 * k, 44 * k, 6 * k, 3 * k, Art.Hex("#A9CBFF", 0.6f));
         });
         f.Render(p);
     }
@@ -291,8 +300,8 @@ internal static class ItemArt
             s.Line(x0, y0, x1, y1, 7);
         Art.Solid(p, s, Art.Cream, Art.CreamShade, Art.Hex("#1B2129", 0.75f), 2.5f, 3f, 0);
         Art.Glow(p, 64, 64, 14, Art.Hex("#FF5A5A", 0.6f));
-        Paint.Disc(p, 64, 64, 5.5f, Art.Hex("#FF4A4A"));
-        Paint.Ring(p, 64, 64, 7, 2, Art.Hex("#1B2129", 0.6f));
+        Art.Disc(p, 64, 64, 5.5f, Art.Hex("#FF4A4A"));
+        Art.Ring(p, 64, 64, 7, 2, Art.Hex("#1B2129", 0.6f));
         return p;
     }
 
@@ -317,7 +326,7 @@ internal static class ItemArt
                 var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
                 var n = new Vector2(-d.Y, d.X);
                 var b = new Vector2(128, 120);
-                Paint.Polygon(p, [b + n * 6, b + d * 128 + n * 14, b + d * 128 - n * 14, b - n * 6], Art.Hex("#FFF3C0", i % 2 == 0 ? 0.35f : 0.2f));
+                Art.Polygon(p, [b + n * 6, b + d * 128 + n * 14, b + d * 128 - n * 14, b - n * 6], Art.Hex("#FFF3C0", i % 2 == 0 ? 0.35f : 0.2f));
             }
         }
         var f = new Figure { Outline = 5f, OutlineColor = ink, ShadowAlpha = 0f };
@@ -349,24 +358,24 @@ internal static class ItemArt
             var plank = Art.Tone(wood, -0.5f).WithAlpha(0.55f);
             foreach (var y in new[] { 168f, 196f })
             {
-                Paint.Line(pic, new(38, y), new(58, y), 3f, plank);
-                Paint.Line(pic, new(84, y), new(106, y), 3f, plank);
-                Paint.Line(pic, new(150, y), new(172, y), 3f, plank);
-                Paint.Line(pic, new(198, y), new(218, y), 3f, plank);
+                Art.Line(pic, new(38, y), new(58, y), 3f, plank);
+                Art.Line(pic, new(84, y), new(106, y), 3f, plank);
+                Art.Line(pic, new(150, y), new(172, y), 3f, plank);
+                Art.Line(pic, new(198, y), new(218, y), 3f, plank);
             }
             if (!open)
             {
-                Paint.Line(pic, new(90, 84), new(166, 84), 3f, plank);
-                Paint.Line(pic, new(40, 108), new(58, 108), 3f, plank);
-                Paint.Line(pic, new(198, 108), new(216, 108), 3f, plank);
-                Paint.Line(pic, new(86, 66), new(170, 64), 4f, new Color(1f, 0.95f, 0.85f, 0.25f));
+                Art.Line(pic, new(90, 84), new(166, 84), 3f, plank);
+                Art.Line(pic, new(40, 108), new(58, 108), 3f, plank);
+                Art.Line(pic, new(198, 108), new(216, 108), 3f, plank);
+                Art.Line(pic, new(86, 66), new(170, 64), 4f, new Color(1f, 0.95f, 0.85f, 0.25f));
             }
-            Paint.Disc(pic, 128, 136, 6, Art.Hex("#4A2C08"));
-            Paint.Polygon(pic, [new(124, 138), new(132, 138), new(134, 152), new(122, 152)], Art.Hex("#4A2C08"));
+            Art.Disc(pic, 128, 136, 6, Art.Hex("#4A2C08"));
+            Art.Polygon(pic, [new(124, 138), new(132, 138), new(134, 152), new(122, 152)], Art.Hex("#4A2C08"));
             foreach (var x in new[] { 71f, 185f })
                 foreach (var y in new[] { 152f, 206f })
-                    Paint.Disc(pic, x, y, 3.5f, Art.GoldInk.WithAlpha(0.7f));
-            Paint.Line(pic, new(36, 126), new(222, 126), 2.5f, new Color(1f, 0.97f, 0.85f, 0.5f));
+                    Art.Disc(pic, x, y, 3.5f, Art.GoldInk.WithAlpha(0.7f));
+            Art.Line(pic, new(36, 126), new(222, 126), 2.5f, new Color(1f, 0.97f, 0.85f, 0.5f));
             if (open)
             {
                 Art.Sparkle(pic, 60, 70, 14, Glint);

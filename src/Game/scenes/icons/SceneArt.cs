@@ -20,7 +20,7 @@ internal static class SceneArt
     }
 
     public static void Sky(Picture p, Color top, Color bottom, float until = -1f) =>
-        Paint.Gradient(p, 0, 0, p.Width, until < 0f ? p.Height : until, top, bottom);
+        Art.Gradient(p, 0, 0, p.Width, until < 0f ? p.Height : until, top, bottom);
 
     public static void Stars(Picture p, uint seed, int count, float maxY)
     {
@@ -28,7 +28,7 @@ internal static class SceneArt
         for (var i = 0; i < count; i++)
         {
             float x = d.Range(0, p.Width), y = d.Range(0, maxY), r = d.Range(0.6f, 1.8f);
-            Paint.Disc(p, x, y, r, Art.Hex("#FFF6DC", d.Range(0.4f, 0.95f)));
+            Art.Disc(p, x, y, r, Art.Hex("#FFF6DC", d.Range(0.4f, 0.95f)));
             if (r > 1.6f) Art.Sparkle(p, x, y, r * 3.5f, Art.Hex("#FFF6DC", 0.8f));
         }
     }
@@ -43,7 +43,7 @@ internal static class SceneArt
     public static void Sun(Picture p, float x, float y, float r, Color c)
     {
         Art.Glow(p, x, y, r * 3.2f, c.WithAlpha(0.45f));
-        Paint.Disc(p, x, y, r, Art.Tone(c, 0.35f));
+        Art.Disc(p, x, y, r, Art.Tone(c, 0.35f));
     }
 
     /// <summary>An isometric block with three shaded faces and dark edges; (x, y) is the top corner of the top face.</summary>
@@ -55,20 +55,20 @@ internal static class SceneArt
         var down = new Vector2(0, h);
         var outline = new Shape().Poly([top.X, top.Y, right.X, right.Y, right.X, right.Y + h, front.X, front.Y + h, left.X, left.Y + h, left.X, left.Y]);
         Art.Soft(p, outline.Render(p.Width, p.Height), s * 0.12f, s * 0.15f, (int)(s * 0.25f) + 1, Art.Shadow.WithAlpha(0.3f));
-        Paint.Polygon(p, [top, right, front, left], Art.Tone(c, 0.28f));
-        Paint.Polygon(p, [left, front, front + down, left + down], c);
-        Paint.Polygon(p, [front, right, right + down, front + down], Art.Tone(c, -0.25f));
+        Art.Polygon(p, [top, right, front, left], Art.Tone(c, 0.28f));
+        Art.Polygon(p, [left, front, front + down, left + down], c);
+        Art.Polygon(p, [front, right, right + down, front + down], Art.Tone(c, -0.25f));
         var lw = MathF.Max(1.5f, s * 0.05f);
         var ink = Line.WithAlpha(0.55f);
-        Paint.Line(p, top, right, lw, ink);
-        Paint.Line(p, right, right + down, lw, ink);
-        Paint.Line(p, right + down, front + down, lw, ink);
-        Paint.Line(p, front + down, left + down, lw, ink);
-        Paint.Line(p, left + down, left, lw, ink);
-        Paint.Line(p, left, top, lw, ink);
-        Paint.Line(p, left, front, lw * 0.7f, Art.Hex("#FFF9EE", 0.45f));
-        Paint.Line(p, front, right, lw * 0.7f, Art.Hex("#FFF9EE", 0.3f));
-        Paint.Line(p, front, front + down, lw * 0.7f, ink.WithAlpha(0.35f));
+        Art.Line(p, top, right, lw, ink);
+        Art.Line(p, right, right + down, lw, ink);
+        Art.Line(p, right + down, front + down, lw, ink);
+        Art.Line(p, front + down, left + down, lw, ink);
+        Art.Line(p, left + down, left, lw, ink);
+        Art.Line(p, left, top, lw, ink);
+        Art.Line(p, left, front, lw * 0.7f, Art.Hex("#FFF9EE", 0.45f));
+        Art.Line(p, front, right, lw * 0.7f, Art.Hex("#FFF9EE", 0.3f));
+        Art.Line(p, front, front + down, lw * 0.7f, ink.WithAlpha(0.35f));
     }
 
     /// <summary>A pastel block building with rows of windows, standing on a base line.</summary>
@@ -76,7 +76,7 @@ internal static class SceneArt
     {
         var s = new Shape().Rect(x, baseY - h, w, h, 2);
         Art.Solid(p, s, Art.Tone(c, 0.15f), Art.Tone(c, -0.15f), Line.WithAlpha(0.5f), 1.5f, 0f, 2);
-        Paint.FillRect(p, x + w * 0.72f, baseY - h, w * 0.28f, h, Art.Hex("#10141A", 0.12f));
+        Art.FillRect(p, x + w * 0.72f, baseY - h, w * 0.28f, h, Art.Hex("#10141A", 0.12f));
         var cols = Math.Max(1, (int)((w - window) / (window * 2f)));
         var rows = Math.Max(1, (int)((h - window * 1.5f) / (window * 2f)));
         var gx = (w - cols * window) / (cols + 1);
@@ -86,27 +86,27 @@ internal static class SceneArt
                 var wx = x + gx + k * (window + gx);
                 var wy = baseY - h + window + r * window * 2f;
                 var lit = ((r * 7 + k * 3 + (int)x) % 5) == 0;
-                Paint.RoundedRect(p, wx, wy, window, window * 1.2f, 1.5f, lit ? Art.Hex("#FFE9A0") : Art.Hex("#2C4A6A", 0.55f));
+                Art.RoundedRect(p, wx, wy, window, window * 1.2f, 1.5f, lit ? Art.Hex("#FFE9A0") : Art.Hex("#2C4A6A", 0.55f));
             }
     }
 
     /// <summary>Concrete ground with a grid that runs into the distance towards a vanishing point.</summary>
     public static void Concrete(Picture p, float horizon, Color near, Color far, float vanishX)
     {
-        Paint.Gradient(p, 0, horizon, p.Width, p.Height - horizon, far, near);
+        Art.Gradient(p, 0, horizon, p.Width, p.Height - horizon, far, near);
         var ink = Art.Hex("#5A5A56", 0.35f);
         for (var i = -12; i <= 12; i++)
         {
             var x = vanishX + i * p.Width * 0.16f;
-            Paint.Line(p, new(vanishX + i * 8f, horizon), new(x, p.Height), 1.5f, ink);
+            Art.Line(p, new(vanishX + i * 8f, horizon), new(x, p.Height), 1.5f, ink);
         }
         var depth = p.Height - horizon;
         for (var k = 1; k < 8; k++)
         {
             var y = horizon + depth * MathF.Pow(k / 7f, 1.8f);
-            Paint.Line(p, new(0, y), new(p.Width, y), 1.5f, ink);
+            Art.Line(p, new(0, y), new(p.Width, y), 1.5f, ink);
         }
-        Paint.FillRect(p, 0, horizon, p.Width, 2, Art.Hex("#FFFFF0", 0.25f));
+        Art.FillRect(p, 0, horizon, p.Width, 2, Art.Hex("#FFFFF0", 0.25f));
     }
 
     /// <summary>A little person: head, body and limbs drawn as thick strokes; pose angles in degrees.</summary>
@@ -153,14 +153,14 @@ internal static class SceneArt
         var s = new Shape().Rect(x, y, w, h, 6);
         Art.Solid(p, s, Art.Tone(body, 0.1f), Art.Tone(body, -0.3f), Line.WithAlpha(0.6f), 2f, 6f, 2);
         Art.Fill(p, new Shape().Rect(x, y, w, MathF.Min(12f, h * 0.45f), 6), Art.Tone(top, 0.2f), top);
-        Paint.Line(p, new(x + 6, y + 2.5f), new(x + w - 6, y + 2.5f), 2f, Art.Hex("#FFF9EE", 0.4f));
+        Art.Line(p, new(x + 6, y + 2.5f), new(x + w - 6, y + 2.5f), 2f, Art.Hex("#FFF9EE", 0.4f));
     }
 
     public static void Tree(Picture p, float x, float baseY, float s, Color c)
     {
-        Paint.FillRect(p, x - s * 0.08f, baseY - s * 0.4f, s * 0.16f, s * 0.4f, Art.Hex("#7A4A2A"));
-        Paint.Polygon(p, [new(x, baseY - s * 1.3f), new(x + s * 0.42f, baseY - s * 0.32f), new(x - s * 0.42f, baseY - s * 0.32f)], c);
-        Paint.Polygon(p, [new(x, baseY - s * 1.3f), new(x + s * 0.42f, baseY - s * 0.32f), new(x, baseY - s * 0.32f)], Art.Tone(c, -0.2f));
+        Art.FillRect(p, x - s * 0.08f, baseY - s * 0.4f, s * 0.16f, s * 0.4f, Art.Hex("#7A4A2A"));
+        Art.Polygon(p, [new(x, baseY - s * 1.3f), new(x + s * 0.42f, baseY - s * 0.32f), new(x - s * 0.42f, baseY - s * 0.32f)], c);
+        Art.Polygon(p, [new(x, baseY - s * 1.3f), new(x + s * 0.42f, baseY - s * 0.32f), new(x, baseY - s * 0.32f)], Art.Tone(c, -0.2f));
     }
 
     public static void Hill(Picture p, float cx, float baseY, float rx, float ry, Color c) =>
@@ -169,8 +169,8 @@ internal static class SceneArt
     /// <summary>A triangular flag on a pole.</summary>
     public static void Flag(Picture p, float x, float baseY, float h, Color c)
     {
-        Paint.Line(p, new(x, baseY), new(x, baseY - h), MathF.Max(2f, h * 0.05f), Art.Hex("#4A3A2A"));
-        Paint.Polygon(p, [new(x, baseY - h), new(x + h * 0.55f, baseY - h * 0.82f), new(x, baseY - h * 0.64f)], c);
-        Paint.Polygon(p, [new(x, baseY - h * 0.82f), new(x + h * 0.55f, baseY - h * 0.82f), new(x, baseY - h * 0.64f)], Art.Tone(c, -0.2f));
+        Art.Line(p, new(x, baseY), new(x, baseY - h), MathF.Max(2f, h * 0.05f), Art.Hex("#4A3A2A"));
+        Art.Polygon(p, [new(x, baseY - h), new(x + h * 0.55f, baseY - h * 0.82f), new(x, baseY - h * 0.64f)], c);
+        Art.Polygon(p, [new(x, baseY - h * 0.82f), new(x + h * 0.55f, baseY - h * 0.82f), new(x, baseY - h * 0.64f)], Art.Tone(c, -0.2f));
     }
 }

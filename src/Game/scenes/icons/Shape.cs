@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sixfold;
 
 /// <summary>
@@ -49,7 +51,7 @@ internal sealed class Shape
         var half = size * 0.5f;
         var c = a + half;
         var rr = Math.Clamp(r * scale, 0f, MathF.Min(half.X, half.Y));
-        return Push(q =>
+        return Push([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             var d = Vector2.Abs(q - c) - (half - new Vector2(rr));
             return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - rr;
@@ -65,7 +67,7 @@ internal sealed class Shape
         var a = degrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(a);
         var ext = half.Length();
-        return Push(q =>
+        return Push([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             var v = q - c;
             var l = new Vector2(v.X * cos + v.Y * sin, -v.X * sin + v.Y * cos);
@@ -78,14 +80,14 @@ internal sealed class Shape
     {
         var c = P(cx, cy);
         var rr = r * scale;
-        return Push(q => Vector2.Distance(q, c) - rr, c - new Vector2(rr), c + new Vector2(rr));
+        return Push([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => Vector2.Distance(q, c) - rr, c - new Vector2(rr), c + new Vector2(rr));
     }
 
     public Shape Ellipse(float cx, float cy, float rx, float ry)
     {
         var c = P(cx, cy);
         var r = new Vector2(rx, ry) * scale;
-        return Push(q =>
+        return Push([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             var v = q - c;
             var k0 = (v / r).Length();
@@ -101,7 +103,7 @@ internal sealed class Shape
         var c = P(cx, cy);
         var rr = r * scale;
         var ht = thickness * scale * 0.5f;
-        return Push(q => MathF.Abs(Vector2.Distance(q, c) - rr) - ht, c - new Vector2(rr + ht), c + new Vector2(rr + ht));
+        return Push([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => MathF.Abs(Vector2.Distance(q, c) - rr) - ht, c - new Vector2(rr + ht), c + new Vector2(rr + ht));
     }
 
     /// <summary>Part of a ring with round ends, from one angle to another in degrees (0 right, 90 down).</summary>
@@ -117,7 +119,7 @@ internal sealed class Shape
         var e1 = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * rr;
         var mid = (a0 + a1) * 0.5f;
         var span = (a1 - a0) * 0.5f;
-        return Push(q =>
+        return Push([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             var v = q - c;
             var ang = MathF.Atan2(v.Y, v.X);
@@ -132,7 +134,7 @@ internal sealed class Shape
         var a = P(x0, y0);
         var b = P(x1, y1);
         var ht = thickness * scale * 0.5f;
-        return Push(q => Segment(q, a, b) - ht, Vector2.Min(a, b) - new Vector2(ht), Vector2.Max(a, b) + new Vector2(ht));
+        return Push([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => Segment(q, a, b) - ht, Vector2.Min(a, b) - new Vector2(ht), Vector2.Max(a, b) + new Vector2(ht));
     }
 
     /// <summary>A polygon from x, y pairs in order, grown by <paramref name="round"/> so its corners come out rounded.</summary>
@@ -161,7 +163,7 @@ internal sealed class Shape
             min = Vector2.Min(min, v);
             max = Vector2.Max(max, v);
         }
-        return Push(q => PolygonDistance(pts, q) - round, min - new Vector2(round), max + new Vector2(round));
+        return Push([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => PolygonDistance(pts, q) - round, min - new Vector2(round), max + new Vector2(round));
     }
 
     /// <summary>Adds every primitive of another shape.</summary>
@@ -182,17 +184,28 @@ internal sealed class Shape
     /// <summary>A new empty shape with the same mapping from design units to pixels.</summary>
     public Shape New() => new(origin.X, origin.Y, scale);
 
+    /// <summary>A mask just big enough for the shape grown by an amount.</summary>
     public Mask Render(int w, int h, float grow = 0f)
     {
-        var m = new Mask(w, h);
+        var m = NewMask(w, h, grow);
         RenderInto(m, grow);
         return m;
+    }
+
+    /// <summary>An empty mask whose window holds this shape grown by an amount.</summary>
+    public Mask NewMask(int w, int h, float grow)
+    {
+        var b = Bounds;
+        if (b.X > b.Z) return new Mask(w, h, 0, 0, 1, 1);
+        var pad = MathF.Max(grow, 0f) + 2f;
+        return new Mask(w, h, (int)MathF.Floor(b.X - pad), (int)MathF.Floor(b.Y - pad), (int)MathF.Ceiling(b.Z + pad), (int)MathF.Ceiling(b.W + pad));
     }
 
     /// <summary>
     /// Draws into a mask. The distances are (close to) true distances, so one sample at the middle of an
     /// 8×8 block settles the whole block when the edge is farther than the block's half diagonal.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RenderInto(Mask m, float grow = 0f)
     {
         const int B = 8;
@@ -201,10 +214,10 @@ internal sealed class Shape
         {
             var g = o.Cut ? -grow : grow;
             var pad = MathF.Max(g, 0f) + 1f;
-            var x0 = Math.Max(0, (int)MathF.Floor(o.X0 - pad));
-            var y0 = Math.Max(0, (int)MathF.Floor(o.Y0 - pad));
-            var x1 = Math.Min(m.W, (int)MathF.Ceiling(o.X1 + pad));
-            var y1 = Math.Min(m.H, (int)MathF.Ceiling(o.Y1 + pad));
+            var x0 = Math.Max(m.OX, (int)MathF.Floor(o.X0 - pad));
+            var y0 = Math.Max(m.OY, (int)MathF.Floor(o.Y0 - pad));
+            var x1 = Math.Min(m.OX + m.SW, (int)MathF.Ceiling(o.X1 + pad));
+            var y1 = Math.Min(m.OY + m.SH, (int)MathF.Ceiling(o.Y1 + pad));
             if (x1 <= x0 || y1 <= y0) continue;
             if (!o.Cut) m.Touch(x0, y0, x1, y1);
             for (var by = y0; by < y1; by += B)
@@ -216,7 +229,7 @@ internal sealed class Shape
                     var inside = dc < -reach;
                     for (var y = by; y < ey; y++)
                     {
-                        var row = y * m.W;
+                        var row = m.Row(y);
                         for (var x = bx; x < ex; x++)
                         {
                             var cov = inside ? 1f : Math.Clamp(0.5f - (o.Dist(new Vector2(x + 0.5f, y + 0.5f)) - g), 0f, 1f);
@@ -229,6 +242,7 @@ internal sealed class Shape
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Segment(Vector2 q, Vector2 a, Vector2 b)
     {
         var ab = b - a;
@@ -237,6 +251,7 @@ internal sealed class Shape
         return Vector2.Distance(q, a + ab * t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float PolygonDistance(Vector2[] pts, Vector2 q)
     {
         var d = float.MaxValue;

@@ -43,16 +43,16 @@ internal static class WeaponArt
     static void Lines(Picture p, float x0, float y0, float x1, float y1, int count, float dx, float width = 3f, Color? c = null)
     {
         for (var i = 0; i < count; i++)
-            Paint.Line(p, new(x0 + i * dx, y0), new(x1 + i * dx, y1), width, c ?? Groove);
+            Art.Line(p, new(x0 + i * dx, y0), new(x1 + i * dx, y1), width, c ?? Groove);
     }
 
     static void Highlight(Picture p, float x0, float y, float x1, float width = 3f) =>
-        Paint.Line(p, new(x0, y), new(x1, y), width, Shine);
+        Art.Line(p, new(x0, y), new(x1, y), width, Shine);
 
     static void Screw(Picture p, float x, float y, float r = 4f)
     {
-        Paint.Disc(p, x, y, r, Art.Hex("#2A3038"));
-        Paint.Disc(p, x - r * 0.25f, y - r * 0.25f, r * 0.55f, Art.Hex("#A3ADB8"));
+        Art.Disc(p, x, y, r, Art.Hex("#2A3038"));
+        Art.Disc(p, x - r * 0.25f, y - r * 0.25f, r * 0.55f, Art.Hex("#A3ADB8"));
     }
 
     static void Pistol(Figure f)
@@ -70,9 +70,9 @@ internal static class WeaponArt
         f.Detail(p =>
         {
             Lines(p, 140, 78, 136, 112, 6, 8);
-            Paint.RoundedRect(p, 248, 76, 70, 16, 4, Art.Hex("#2A3038", 0.8f)); // ejection port
+            Art.RoundedRect(p, 248, 76, 70, 16, 4, Art.Hex("#2A3038", 0.8f)); // ejection port
             Highlight(p, 130, 74, 396);
-            for (var i = 0; i < 4; i++) Paint.Line(p, new(166 - i * 3, 168 + i * 14), new(212 - i * 3, 168 + i * 14), 3f, Art.Tone(blue, -0.45f).WithAlpha(0.6f));
+            for (var i = 0; i < 4; i++) Art.Line(p, new(166 - i * 3, 168 + i * 14), new(212 - i * 3, 168 + i * 14), 3f, Art.Tone(blue, -0.45f).WithAlpha(0.6f));
             Screw(p, 190, 160);
             Screw(p, 172, 212);
         });
@@ -99,7 +99,7 @@ internal static class WeaponArt
             Lines(p, 436, 100, 436, 124, 4, 16, 3f);
             Highlight(p, 156, 88, 364);
             Highlight(p, 430, 101, 492, 2.5f);
-            Paint.RoundedRect(p, 302, 92, 56, 14, 4, Art.Hex("#2A3038", 0.8f));
+            Art.RoundedRect(p, 302, 92, 56, 14, 4, Art.Hex("#2A3038", 0.8f));
             Lines(p, 300, 150, 304, 222, 3, 10, 2.5f);
             Screw(p, 330, 124);
             Screw(p, 162, 124);
@@ -126,9 +126,9 @@ internal static class WeaponArt
         f.Detail(p =>
         {
             Lines(p, 350, 100, 350, 124, 4, 18, 4f, Art.Tone(tan, -0.5f).WithAlpha(0.5f));
-            for (var i = 0; i < 4; i++) Paint.Line(p, new(270 + i * 8, 148 + i * 16), new(300 + i * 10, 146 + i * 16), 2.5f, Groove);
-            Paint.RoundedRect(p, 230, 100, 70, 14, 4, Art.Hex("#2A3038", 0.8f));
-            Paint.Line(p, new(206, 106), new(224, 116), 5f, MetalLight); // selector
+            for (var i = 0; i < 4; i++) Art.Line(p, new(270 + i * 8, 148 + i * 16), new(300 + i * 10, 146 + i * 16), 2.5f, Groove);
+            Art.RoundedRect(p, 230, 100, 70, 14, 4, Art.Hex("#2A3038", 0.8f));
+            Art.Line(p, new(206, 106), new(224, 116), 5f, MetalLight); // selector
             Highlight(p, 160, 92, 330);
             Highlight(p, 344, 97, 412);
             Lines(p, 486, 98, 486, 116, 2, 8, 3f);
@@ -151,10 +151,10 @@ internal static class WeaponArt
         {
             Lines(p, 332, 106, 332, 132, 6, 14, 4f, Art.Tone(wood, -0.55f).WithAlpha(0.55f));
             var grain = Art.Tone(wood, -0.4f).WithAlpha(0.35f);
-            Paint.Line(p, new(60, 128), new(150, 108), 2.5f, grain);
-            Paint.Line(p, new(56, 146), new(140, 124), 2.5f, grain);
-            Paint.Line(p, new(90, 152), new(150, 134), 2f, grain);
-            Paint.RoundedRect(p, 186, 96, 60, 14, 4, Art.Hex("#2A3038", 0.8f));
+            Art.Line(p, new(60, 128), new(150, 108), 2.5f, grain);
+            Art.Line(p, new(56, 146), new(140, 124), 2.5f, grain);
+            Art.Line(p, new(90, 152), new(150, 134), 2f, grain);
+            Art.RoundedRect(p, 186, 96, 60, 14, 4, Art.Hex("#2A3038", 0.8f));
             Highlight(p, 274, 93, 484, 2.5f);
             Highlight(p, 166, 91, 268);
             Screw(p, 176, 122);
@@ -175,12 +175,12 @@ internal static class WeaponArt
         f.Detail(p =>
         {
             Lines(p, 126, 66, 122, 114, 7, 8, 3.5f, Art.GoldInk.WithAlpha(0.55f));
-            Paint.Line(p, new(230, 92), new(446, 92), 3f, Art.GoldInk.WithAlpha(0.5f)); // barrel line
-            for (var i = 0; i < 3; i++) Paint.RoundedRect(p, 388 + i * 16, 100, 10, 18, 4, Art.GoldInk.WithAlpha(0.7f)); // ports
-            Paint.RoundedRect(p, 250, 68, 80, 14, 4, Art.GoldInk.WithAlpha(0.6f));
+            Art.Line(p, new(230, 92), new(446, 92), 3f, Art.GoldInk.WithAlpha(0.5f)); // barrel line
+            for (var i = 0; i < 3; i++) Art.RoundedRect(p, 388 + i * 16, 100, 10, 18, 4, Art.GoldInk.WithAlpha(0.7f)); // ports
+            Art.RoundedRect(p, 250, 68, 80, 14, 4, Art.GoldInk.WithAlpha(0.6f));
             Highlight(p, 124, 62, 430, 4f);
             Art.Sparkle(p, 200, 64, 18, Art.Hex("#FFF4D0", 0.9f));
-            Paint.Ring(p, 178, 186, 12, 3, Art.GoldInk.WithAlpha(0.6f));
+            Art.Ring(p, 178, 186, 12, 3, Art.GoldInk.WithAlpha(0.6f));
             Lines(p, 150, 212, 132, 234, 4, 20, 2.5f, Art.Hex("#1B2129", 0.5f));
         });
     }
@@ -207,8 +207,8 @@ internal static class WeaponArt
         f.Part(S().Poly([338, 66, 380, 54, 398, 54, 398, 100, 380, 100, 338, 90], 4), Polymer); // objective bell
         f.Detail(p =>
         {
-            Paint.RoundedRect(p, 394, 58, 8, 38, 3, Art.Hex("#5FC8E8"));
-            Paint.Line(p, new(398, 62), new(398, 74), 2.5f, Art.Hex("#E8FBFF", 0.9f));
+            Art.RoundedRect(p, 394, 58, 8, 38, 3, Art.Hex("#5FC8E8"));
+            Art.Line(p, new(398, 62), new(398, 74), 2.5f, Art.Hex("#E8FBFF", 0.9f));
             Highlight(p, 222, 71, 336);
             Highlight(p, 300, 117, 470, 2.5f);
             Lines(p, 300, 116, 300, 142, 5, 14, 3f, Art.Tone(jade, -0.5f).WithAlpha(0.5f));
@@ -233,10 +233,10 @@ internal static class WeaponArt
         f.Part(S().Rect(138, 80, 206, 62, 9), Metal); // receiver
         f.Detail(p =>
         {
-            for (var i = 0; i < 6; i++) Paint.RoundedRect(p, 346 + i * 17, 100, 10, 18, 5, Art.Hex("#242A31", 0.9f));
+            for (var i = 0; i < 6; i++) Art.RoundedRect(p, 346 + i * 17, 100, 10, 18, 5, Art.Hex("#242A31", 0.9f));
             Lines(p, 246, 150, 246, 206, 4, 20, 3f, Art.Tone(olive, -0.5f).WithAlpha(0.6f));
-            Paint.RoundedRect(p, 244, 150, 70, 14, 3, Art.Hex("#FFD36B", 0.7f)); // label
-            Paint.RoundedRect(p, 200, 96, 70, 16, 4, Art.Hex("#2A3038", 0.8f));
+            Art.RoundedRect(p, 244, 150, 70, 14, 3, Art.Hex("#FFD36B", 0.7f)); // label
+            Art.RoundedRect(p, 200, 96, 70, 16, 4, Art.Hex("#2A3038", 0.8f));
             Highlight(p, 150, 86, 334);
             Highlight(p, 344, 94, 446, 2.5f);
             Screw(p, 154, 128);
@@ -258,14 +258,14 @@ internal static class WeaponArt
         f.Part(S().Rect(336, 76, 10, 20, 2), MetalDark); // front sight
         f.Detail(p =>
         {
-            foreach (var x in new[] { 98f, 300f, 392f }) Paint.FillRect(p, x, 96, 10, 54, Art.Tone(drab, -0.35f).WithAlpha(0.8f));
+            foreach (var x in new[] { 98f, 300f, 392f }) Art.FillRect(p, x, 96, 10, 54, Art.Tone(drab, -0.35f).WithAlpha(0.8f));
             for (var i = 0; i < 5; i++)
-                Paint.Polygon(p, [new(318 + i * 12, 98), new(326 + i * 12, 98), new(318 + i * 12, 148), new(310 + i * 12, 148)],
+                Art.Polygon(p, [new(318 + i * 12, 98), new(326 + i * 12, 98), new(318 + i * 12, 148), new(310 + i * 12, 148)],
                     i % 2 == 0 ? Art.Hex("#FFC83A", 0.85f) : Art.Hex("#2A3038", 0.7f));
-            Paint.RoundedRect(p, 240, 72, 12, 16, 3, Art.Hex("#5FC8E8"));
+            Art.RoundedRect(p, 240, 72, 12, 16, 3, Art.Hex("#5FC8E8"));
             Highlight(p, 80, 101, 396, 4f);
             Highlight(p, 448, 108, 470, 3f);
-            Paint.Line(p, new(444, 104), new(444, 142), 2.5f, Art.Hex("#7E1F1F", 0.7f));
+            Art.Line(p, new(444, 104), new(444, 142), 2.5f, Art.Hex("#7E1F1F", 0.7f));
         });
     }
 
@@ -286,13 +286,13 @@ internal static class WeaponArt
         f.Detail(p =>
         {
             Art.Glow(p, 472, 116, 54, cyan.WithAlpha(0.7f));
-            Paint.Disc(p, 464, 116, 13, cyan);
-            Paint.Disc(p, 466, 114, 6, Art.Hex("#E8FEFF"));
-            Paint.Line(p, new(232, 116), new(340, 112), 6f, cyan);
+            Art.Disc(p, 464, 116, 13, cyan);
+            Art.Disc(p, 466, 114, 6, Art.Hex("#E8FEFF"));
+            Art.Line(p, new(232, 116), new(340, 112), 6f, cyan);
             Art.Glow(p, 286, 114, 40, cyan.WithAlpha(0.35f));
-            Paint.RoundedRect(p, 272, 150, 46, 14, 5, cyan.WithAlpha(0.9f));
-            Paint.Line(p, new(140, 102), new(320, 90), 3f, Shine);
-            Paint.Line(p, new(380, 104), new(440, 104), 3f, cyan.WithAlpha(0.7f));
+            Art.RoundedRect(p, 272, 150, 46, 14, 5, cyan.WithAlpha(0.9f));
+            Art.Line(p, new(140, 102), new(320, 90), 3f, Shine);
+            Art.Line(p, new(380, 104), new(440, 104), 3f, cyan.WithAlpha(0.7f));
         });
     }
 
@@ -314,13 +314,13 @@ internal static class WeaponArt
             for (var i = 0; i < 5; i++)
             {
                 var y = 86 + i * 18f;
-                Paint.RoundedRect(p, 194, y, 124, 10, 5, Art.Hex("#20252C", 0.75f));
-                Paint.Line(p, new(198, y - 3), new(314, y - 3), 2.5f, Art.Hex("#7D8794", 0.6f));
+                Art.RoundedRect(p, 194, y, 124, 10, 5, Art.Hex("#20252C", 0.75f));
+                Art.Line(p, new(198, y - 3), new(314, y - 3), 2.5f, Art.Hex("#7D8794", 0.6f));
             }
-            Paint.RoundedRect(p, 182, 112, 148, 14, 4, yellow);
-            Paint.Line(p, new(186, 114), new(326, 114), 2.5f, Art.Hex("#FFF0B0", 0.8f));
-            Paint.RoundedRect(p, 352, 98, 14, 32, 3, yellow);
-            Paint.RoundedRect(p, 378, 98, 14, 32, 3, yellow);
+            Art.RoundedRect(p, 182, 112, 148, 14, 4, yellow);
+            Art.Line(p, new(186, 114), new(326, 114), 2.5f, Art.Hex("#FFF0B0", 0.8f));
+            Art.RoundedRect(p, 352, 98, 14, 32, 3, yellow);
+            Art.RoundedRect(p, 378, 98, 14, 32, 3, yellow);
             Lines(p, 180, 60, 180, 70, 9, 22, 4f);
             Highlight(p, 340, 97, 444);
         });
@@ -341,13 +341,13 @@ internal static class WeaponArt
         f.Detail(p =>
         {
             Art.Glow(p, 390, 119, 90, violet.WithAlpha(0.45f));
-            Paint.RoundedRect(p, 292, 110, 196, 18, 9, violet.WithAlpha(0.85f));
-            Paint.RoundedRect(p, 292, 115, 196, 8, 4, Art.Hex("#F1E6FF", 0.95f));
+            Art.RoundedRect(p, 292, 110, 196, 18, 9, violet.WithAlpha(0.85f));
+            Art.RoundedRect(p, 292, 115, 196, 8, 4, Art.Hex("#F1E6FF", 0.95f));
             Art.Glow(p, 496, 119, 30, Art.Hex("#E0CCFF", 0.9f));
-            Paint.Line(p, new(272, 83), new(486, 83), 2.5f, Shine);
-            Paint.Line(p, new(272, 141), new(486, 141), 2.5f, Shine);
-            Paint.RoundedRect(p, 110, 110, 60, 12, 5, violet.WithAlpha(0.9f));
-            Paint.RoundedRect(p, 110, 130, 40, 8, 4, violet.WithAlpha(0.6f));
+            Art.Line(p, new(272, 83), new(486, 83), 2.5f, Shine);
+            Art.Line(p, new(272, 141), new(486, 141), 2.5f, Shine);
+            Art.RoundedRect(p, 110, 110, 60, 12, 5, violet.WithAlpha(0.9f));
+            Art.RoundedRect(p, 110, 130, 40, 8, 4, violet.WithAlpha(0.6f));
         });
     }
 
@@ -364,15 +364,15 @@ internal static class WeaponArt
         f.Part(S().Rect(136, 108, 90, 20, 8), Art.Tone(green, -0.35f)); // tank strip
         f.Detail(p =>
         {
-            Paint.Disc(p, 300, 118, 42, Art.Hex("#0F3A24"));
+            Art.Disc(p, 300, 118, 42, Art.Hex("#0F3A24"));
             Art.Glow(p, 300, 118, 80, green.WithAlpha(0.45f));
-            Paint.Disc(p, 300, 118, 30, green);
-            Paint.Disc(p, 300, 118, 18, Art.Hex("#D9FFE0"));
-            Paint.Disc(p, 286, 104, 10, new Color(1f, 1f, 0.96f, 0.55f));
-            foreach (var x in new[] { 282f, 318f }) Paint.Line(p, new(x, 82), new(x, 154), 5f, Art.Hex("#3D444E", 0.8f)); // cage bars
+            Art.Disc(p, 300, 118, 30, green);
+            Art.Disc(p, 300, 118, 18, Art.Hex("#D9FFE0"));
+            Art.Disc(p, 286, 104, 10, new Color(1f, 1f, 0.96f, 0.55f));
+            foreach (var x in new[] { 282f, 318f }) Art.Line(p, new(x, 82), new(x, 154), 5f, Art.Hex("#3D444E", 0.8f)); // cage bars
             Art.Glow(p, 476, 119, 34, green.WithAlpha(0.8f));
-            Paint.Disc(p, 470, 119, 8, Art.Hex("#D9FFE0"));
-            Paint.Line(p, new(118, 100), new(240, 94), 3f, Shine);
+            Art.Disc(p, 470, 119, 8, Art.Hex("#D9FFE0"));
+            Art.Line(p, new(118, 100), new(240, 94), 3f, Shine);
             Lines(p, 360, 104, 360, 134, 4, 18, 3.5f);
         });
     }
@@ -394,9 +394,9 @@ internal static class WeaponArt
         {
             Lines(p, 136, 78, 136, 96, 5, 14, 4f);
             Lines(p, 136, 126, 136, 146, 5, 14, 4f);
-            Paint.Line(p, new(126, 104), new(254, 104), 2.5f, Art.Hex("#FF9A9A", 0.6f));
-            for (var i = 0; i < 3; i++) Paint.Line(p, new(256, 87 + i * 18), new(470, 87 + i * 18), 2.5f, Shine);
-            Paint.Line(p, new(180, 196), new(280, 196), 3f, Art.Hex("#FFB0A0", 0.6f));
+            Art.Line(p, new(126, 104), new(254, 104), 2.5f, Art.Hex("#FF9A9A", 0.6f));
+            for (var i = 0; i < 3; i++) Art.Line(p, new(256, 87 + i * 18), new(470, 87 + i * 18), 2.5f, Shine);
+            Art.Line(p, new(180, 196), new(280, 196), 3f, Art.Hex("#FFB0A0", 0.6f));
             Lines(p, 190, 206, 190, 230, 5, 20, 3f, Art.Hex("#6E1C1C", 0.6f));
             Screw(p, 138, 88);
             Screw(p, 242, 88);
@@ -419,12 +419,12 @@ internal static class WeaponArt
         f.Detail(pic =>
         {
             Art.Glow(pic, 380, 120, 110, Art.Hex("#FFC060", 0.45f));
-            Paint.Disc(pic, 310, 120, 18, Art.Hex("#FFB347"));
-            Paint.Disc(pic, 310, 120, 9, Art.Hex("#FFF1D0"));
-            Paint.Ring(pic, 440, 120, 26, 3, Art.Hex("#FFD080", 0.7f));
-            Paint.Ring(pic, 470, 120, 16, 3, Art.Hex("#FFD080", 0.5f));
+            Art.Disc(pic, 310, 120, 18, Art.Hex("#FFB347"));
+            Art.Disc(pic, 310, 120, 9, Art.Hex("#FFF1D0"));
+            Art.Ring(pic, 440, 120, 26, 3, Art.Hex("#FFD080", 0.7f));
+            Art.Ring(pic, 470, 120, 16, 3, Art.Hex("#FFD080", 0.5f));
             Lines(pic, 150, 128, 150, 150, 6, 18, 4f);
-            Paint.Line(pic, new(140, 99), new(268, 93), 3f, Shine);
+            Art.Line(pic, new(140, 99), new(268, 93), 3f, Shine);
         });
         f.Render(p);
         Art.Recentre(p);
@@ -445,11 +445,11 @@ internal static class WeaponArt
         f.Part(S().Rect(186, 90, 216, 56, 14), Art.Hex("#CFE6F2", 0.55f), Art.Hex("#9DC4DA", 0.55f)); // glass barrel
         f.Detail(pic =>
         {
-            Paint.RoundedRect(pic, 226, 98, 162, 40, 10, Art.Hex("#4CD964", 0.9f)); // serum
-            Paint.RoundedRect(pic, 226, 98, 162, 12, 6, Art.Hex("#B8FFC4", 0.6f));
-            Paint.RoundedRect(pic, 196, 96, 30, 44, 6, Art.Hex("#3D444E")); // piston
-            for (var i = 0; i < 8; i++) Paint.Line(pic, new(244 + i * 18, 90), new(244 + i * 18, i % 2 == 0 ? 106 : 100), 2.5f, Art.Hex("#2A3038", 0.8f));
-            Paint.RoundedRect(pic, 196, 96, 196, 6, 3, Art.Hex("#FFFDF5", 0.5f));
+            Art.RoundedRect(pic, 226, 98, 162, 40, 10, Art.Hex("#4CD964", 0.9f)); // serum
+            Art.RoundedRect(pic, 226, 98, 162, 12, 6, Art.Hex("#B8FFC4", 0.6f));
+            Art.RoundedRect(pic, 196, 96, 30, 44, 6, Art.Hex("#3D444E")); // piston
+            for (var i = 0; i < 8; i++) Art.Line(pic, new(244 + i * 18, 90), new(244 + i * 18, i % 2 == 0 ? 106 : 100), 2.5f, Art.Hex("#2A3038", 0.8f));
+            Art.RoundedRect(pic, 196, 96, 196, 6, 3, Art.Hex("#FFFDF5", 0.5f));
             Art.Sparkle(pic, 360, 96, 14, Art.Hex("#FFFDF0", 0.9f));
         });
         f.Render(p);
@@ -474,13 +474,13 @@ internal static class WeaponArt
         f.Part(S().Rect(218, 30, 34, 14, 5), orange); // cap
         f.Detail(pic =>
         {
-            Paint.RoundedRect(pic, 156, 66, 158, 32, 16, Art.Hex("#2F8FE0", 0.85f)); // water level
-            Paint.RoundedRect(pic, 162, 46, 120, 8, 4, Art.Hex("#FFFDF5", 0.6f));
-            Paint.Disc(pic, 200, 80, 4, Art.Hex("#D8F4FF", 0.9f));
-            Paint.Disc(pic, 236, 86, 3, Art.Hex("#D8F4FF", 0.9f));
+            Art.RoundedRect(pic, 156, 66, 158, 32, 16, Art.Hex("#2F8FE0", 0.85f)); // water level
+            Art.RoundedRect(pic, 162, 46, 120, 8, 4, Art.Hex("#FFFDF5", 0.6f));
+            Art.Disc(pic, 200, 80, 4, Art.Hex("#D8F4FF", 0.9f));
+            Art.Disc(pic, 236, 86, 3, Art.Hex("#D8F4FF", 0.9f));
             Lines(pic, 302, 146, 302, 168, 5, 18, 4f, Art.Hex("#B07A12", 0.6f));
-            Paint.Line(pic, new(96, 114), new(410, 106), 4f, Art.Hex("#FFFDF5", 0.35f));
-            for (var i = 0; i < 3; i++) Paint.Disc(pic, 506 - i * 6, 120 - i * 6f + i * i * 3, 3.5f - i * 0.6f, Art.Hex("#8ED8FF", 0.9f));
+            Art.Line(pic, new(96, 114), new(410, 106), 4f, Art.Hex("#FFFDF5", 0.35f));
+            for (var i = 0; i < 3; i++) Art.Disc(pic, 506 - i * 6, 120 - i * 6f + i * i * 3, 3.5f - i * 0.6f, Art.Hex("#8ED8FF", 0.9f));
         });
         f.Render(p);
         Art.Recentre(p);
@@ -502,13 +502,13 @@ internal static class WeaponArt
         f.Detail(pic =>
         {
             Art.Glow(pic, 476, 110, 60, Art.Hex("#FF9A2A", 0.6f));
-            Paint.Polygon(pic, [new(452, 96), new(478, 84), new(500, 94), new(510, 110), new(496, 126), new(470, 132), new(452, 124)], Art.Hex("#FF7A1A"));
-            Paint.Polygon(pic, [new(452, 102), new(474, 96), new(492, 106), new(486, 118), new(466, 122), new(452, 118)], Art.Hex("#FFC93A"));
-            Paint.Disc(pic, 462, 110, 7, Art.Hex("#FFF3C8"));
-            Paint.FillRect(pic, 196, 160, 96, 8, Art.Hex("#FFD36B", 0.8f));
-            Paint.Line(pic, new(194, 154), new(292, 154), 3f, Art.Hex("#FFB0A0", 0.6f));
+            Art.Polygon(pic, [new(452, 96), new(478, 84), new(500, 94), new(510, 110), new(496, 126), new(470, 132), new(452, 124)], Art.Hex("#FF7A1A"));
+            Art.Polygon(pic, [new(452, 102), new(474, 96), new(492, 106), new(486, 118), new(466, 122), new(452, 118)], Art.Hex("#FFC93A"));
+            Art.Disc(pic, 462, 110, 7, Art.Hex("#FFF3C8"));
+            Art.FillRect(pic, 196, 160, 96, 8, Art.Hex("#FFD36B", 0.8f));
+            Art.Line(pic, new(194, 154), new(292, 154), 3f, Art.Hex("#FFB0A0", 0.6f));
             Lines(pic, 110, 96, 110, 124, 6, 24, 4f);
-            Paint.Line(pic, new(100, 97), new(380, 97), 3f, Shine);
+            Art.Line(pic, new(100, 97), new(380, 97), 3f, Shine);
         });
         f.Render(p);
         Art.Recentre(p);
