@@ -26,11 +26,11 @@ internal static class CardArt
 
     static void Tile(Picture p, Color top, Color bottom, Color header, Color border)
     {
-        var body = new Shape().Rect(6, 6, p.Width - 14, p.Height - 16, 22);
-        Art.Solid(p, body, top, bottom, Art.Hex("#141A22", 0.85f), 3f, 6f, 3);
-        Art.Fill(p, new Shape().Rect(6, 6, p.Width - 14, 54, 22).Rect(6, 36, p.Width - 14, 24), Art.Tone(header, 0.1f), header);
+        var body = new Shape().Rect(8, 6, p.Width - 18, p.Height - 22, 22);
+        Art.Solid(p, body, top, bottom, Art.Hex("#141A22", 0.85f), 3f, 4f, 3);
+        Art.Fill(p, new Shape().Rect(8, 6, p.Width - 18, 54, 22).Rect(8, 36, p.Width - 18, 24), Art.Tone(header, 0.1f), header);
         Art.Glow(p, p.Width / 2f - 1, p.Height * 0.52f, p.Width * 0.42f, Art.Hex("#FFF6D8", 0.22f));
-        var rim = new Shape().Rect(12, 12, p.Width - 26, p.Height - 28, 17).Cut(new Shape().Rect(15, 15, p.Width - 32, p.Height - 34, 14));
+        var rim = new Shape().Rect(14, 12, p.Width - 30, p.Height - 34, 17).Cut(new Shape().Rect(17, 15, p.Width - 36, p.Height - 40, 14));
         Art.Fill(p, rim, border, border.WithAlpha(border.A * 0.4f));
     }
 
@@ -45,10 +45,10 @@ internal static class CardArt
             return p;
         }
         Tile(p, Art.Hex("#7C8696"), Art.Hex("#586170"), Art.Hex("#495160"), Art.Hex("#C8CED8", 0.45f));
-        Art.RoundedRect(p, 6, 6, 206, 264, 22, Art.Hex("#10141A", 0.18f));
-        var badge = new Shape().Disc(176, 44, 30);
+        Art.RoundedRect(p, 8, 6, 202, 258, 22, Art.Hex("#10141A", 0.18f));
+        var badge = new Shape().Disc(174, 44, 30);
         Art.Solid(p, badge, Art.Hex("#5FD88A"), Art.Hex("#2E9A55"), Art.Hex("#14401F"), 3f, 4f, 2);
-        var tick = new Shape().Line(162, 44, 172, 55, 8).Line(172, 55, 192, 33, 8);
+        var tick = new Shape().Line(160, 44, 170, 55, 8).Line(170, 55, 190, 33, 8);
         Art.Soft(p, tick.Render(220, 280), 0, 2, 2, Art.Hex("#14401F", 0.6f));
         Art.Fill(p, tick, Art.Cream, Art.CreamShade);
         return p;

@@ -273,26 +273,28 @@ internal static class WeaponArt
     {
         var cyan = Art.Hex("#39E0F0");
         var white = Art.Hex("#C9D2DC");
-        var stock = S().Poly([124, 96, 44, 104, 32, 150, 60, 162, 134, 146], 10);
-        stock.Cut(S().Ellipse(80, 132, 20, 11));
-        f.Part(stock, white);
-        f.Part(S().Poly([190, 140, 230, 140, 214, 216, 178, 216], 8), Polymer); // grip
-        f.Part(S().Rect(262, 142, 66, 32, 9), Polymer); // cell
-        f.Part(S().Rect(370, 94, 84, 44, 18), Polymer); // emitter housing
-        f.Part(S().Disc(462, 116, 22), MetalDark); // emitter
-        f.Part(S().Poly([116, 92, 336, 80, 384, 96, 384, 142, 300, 152, 130, 148, 108, 124], 12), white); // body
-        f.Part(S().Poly([196, 82, 326, 74, 336, 84, 206, 92], 4), Metal); // top fin
-        f.Part(S().Poly([220, 108, 350, 102, 350, 124, 220, 128], 6), Metal); // side panel
+        f.Part(S().Poly([236, 144, 274, 144, 262, 218, 226, 218], 8), Polymer); // grip, forward: a bullpup
+        f.Part(S().Line(272, 160, 300, 160, 7), Polymer); // guard
+        f.Part(S().Rect(96, 142, 92, 34, 9), Polymer); // power cell behind the grip
+        f.Part(S().Rect(384, 104, 72, 24, 8), Polymer); // emitter barrel
+        f.Part(S().Disc(464, 116, 20), MetalDark); // emitter
+        f.Part(S().Poly([36, 112, 80, 92, 330, 84, 392, 98, 392, 140, 300, 152, 60, 152, 36, 138], 12), white); // body
+        f.Part(S().Rect(188, 74, 150, 12, 4), Metal); // sight rail
+        f.Part(S().Poly([200, 78, 206, 48, 250, 48, 256, 78], 4), MetalDark); // holographic sight
+        f.Part(S().Poly([220, 106, 360, 100, 360, 124, 220, 128], 6), Metal); // side panel
         f.Detail(p =>
         {
-            Art.Glow(p, 472, 116, 54, cyan.WithAlpha(0.7f));
-            Art.Disc(p, 464, 116, 13, cyan);
-            Art.Disc(p, 466, 114, 6, Art.Hex("#E8FEFF"));
-            Art.Line(p, new(232, 116), new(340, 112), 6f, cyan);
-            Art.Glow(p, 286, 114, 40, cyan.WithAlpha(0.35f));
-            Art.RoundedRect(p, 272, 150, 46, 14, 5, cyan.WithAlpha(0.9f));
-            Art.Line(p, new(140, 102), new(320, 90), 3f, Shine);
-            Art.Line(p, new(380, 104), new(440, 104), 3f, cyan.WithAlpha(0.7f));
+            Art.RoundedRect(p, 212, 54, 32, 18, 5, cyan.WithAlpha(0.85f));
+            Art.RoundedRect(p, 214, 56, 12, 6, 3, Art.Hex("#E8FEFF", 0.8f));
+            Art.Glow(p, 474, 116, 54, cyan.WithAlpha(0.7f));
+            Art.Disc(p, 466, 116, 12, cyan);
+            Art.Disc(p, 468, 114, 5, Art.Hex("#E8FEFF"));
+            Art.Line(p, new(232, 116), new(350, 112), 6f, cyan);
+            Art.Glow(p, 290, 114, 44, cyan.WithAlpha(0.35f));
+            Art.RoundedRect(p, 106, 150, 72, 12, 5, cyan.WithAlpha(0.9f));
+            Art.Line(p, new(60, 100), new(320, 90), 3f, Shine);
+            Art.Line(p, new(394, 110), new(444, 110), 3f, cyan.WithAlpha(0.7f));
+            Lines(p, 60, 118, 60, 140, 4, 14, 3f);
         });
     }
 
@@ -329,7 +331,9 @@ internal static class WeaponArt
     static void Railgun(Figure f)
     {
         var violet = Art.Hex("#A56BFF");
-        f.Part(S().Poly([96, 100, 34, 110, 26, 156, 42, 166, 100, 152], 8), Polymer); // stock
+        f.Part(S().Line(96, 104, 36, 112, 12).Line(96, 150, 36, 150, 10), MetalDark); // skeleton stock
+        f.Part(S().Rect(18, 98, 22, 64, 7), Polymer); // butt
+        f.Part(S().Rect(118, 58, 124, 30, 8), MetalDark); // capacitor pack
         f.Part(S().Poly([152, 156, 190, 156, 178, 224, 144, 224], 6), Polymer); // grip
         f.Part(S().Line(190, 172, 214, 172, 7), Polymer); // guard
         f.Part(S().Rect(268, 80, 224, 20, 5), MetalLight, 0.2f, 0.4f); // upper rail
@@ -337,7 +341,6 @@ internal static class WeaponArt
         f.Part(S().Rect(348, 74, 16, 90, 4).Rect(430, 74, 16, 90, 4), MetalDark); // rail bridges
         f.Part(S().Poly([90, 96, 262, 86, 292, 100, 292, 158, 98, 162, 80, 140], 10), Metal); // housing
         f.Part(S().Rect(184, 100, 20, 48, 6).Rect(212, 100, 20, 48, 6).Rect(240, 100, 20, 48, 6), violet, 0.3f, 0.4f); // coils
-        f.Part(S().Rect(110, 76, 90, 16, 6), MetalDark); // top sight rail
         f.Detail(p =>
         {
             Art.Glow(p, 390, 119, 90, violet.WithAlpha(0.45f));
@@ -348,32 +351,36 @@ internal static class WeaponArt
             Art.Line(p, new(272, 141), new(486, 141), 2.5f, Shine);
             Art.RoundedRect(p, 110, 110, 60, 12, 5, violet.WithAlpha(0.9f));
             Art.RoundedRect(p, 110, 130, 40, 8, 4, violet.WithAlpha(0.6f));
+            for (var i = 0; i < 5; i++) Art.RoundedRect(p, 128 + i * 22, 64, 14, 18, 4, violet.WithAlpha(0.55f + i * 0.08f));
         });
     }
 
     static void Plasma(Figure f)
     {
         var green = Art.Hex("#5CFF7A");
-        f.Part(S().Poly([112, 104, 42, 112, 34, 160, 60, 168, 122, 152], 10), Polymer); // stock
-        f.Part(S().Poly([168, 152, 206, 152, 194, 222, 160, 222], 6), Polymer); // grip
-        f.Part(S().Line(206, 168, 234, 168, 7), Polymer); // guard
-        f.Part(S().Line(436, 106, 496, 94, 9).Line(436, 132, 496, 144, 9), MetalDark); // prongs
-        f.Part(S().Poly([342, 98, 440, 106, 468, 104, 468, 134, 440, 132, 342, 140], 8), Metal); // nozzle
-        f.Part(S().Poly([108, 100, 250, 90, 262, 150, 120, 158, 96, 134], 12), Metal); // rear body
-        f.Part(S().Disc(300, 118, 56), MetalDark); // chamber frame
-        f.Part(S().Rect(136, 108, 90, 20, 8), Art.Tone(green, -0.35f)); // tank strip
+        f.Part(S().Poly([166, 156, 206, 156, 194, 226, 158, 226], 6), Polymer); // grip
+        f.Part(S().Line(206, 172, 232, 172, 7), Polymer); // guard
+        f.Part(S().Rect(262, 164, 96, 34, 14), MetalDark); // canister
+        f.Part(S().Line(430, 104, 486, 84, 10).Line(430, 134, 486, 154, 10).Line(440, 119, 492, 119, 8), MetalDark); // prongs
+        f.Part(S().Poly([346, 94, 428, 100, 450, 94, 450, 144, 428, 138, 346, 144], 8), Metal); // nozzle bell
+        f.Part(S().Disc(112, 120, 34), Polymer); // rear cap
+        f.Part(S().Poly([110, 86, 250, 78, 264, 160, 120, 162], 12), Metal); // body
+        f.Part(S().Disc(300, 119, 60), MetalDark); // chamber frame
+        f.Part(S().Rect(136, 104, 96, 22, 8), Art.Tone(green, -0.35f)); // tank strip
         f.Detail(p =>
         {
-            Art.Disc(p, 300, 118, 42, Art.Hex("#0F3A24"));
-            Art.Glow(p, 300, 118, 80, green.WithAlpha(0.45f));
-            Art.Disc(p, 300, 118, 30, green);
-            Art.Disc(p, 300, 118, 18, Art.Hex("#D9FFE0"));
-            Art.Disc(p, 286, 104, 10, new Color(1f, 1f, 0.96f, 0.55f));
-            foreach (var x in new[] { 282f, 318f }) Art.Line(p, new(x, 82), new(x, 154), 5f, Art.Hex("#3D444E", 0.8f)); // cage bars
-            Art.Glow(p, 476, 119, 34, green.WithAlpha(0.8f));
-            Art.Disc(p, 470, 119, 8, Art.Hex("#D9FFE0"));
-            Art.Line(p, new(118, 100), new(240, 94), 3f, Shine);
-            Lines(p, 360, 104, 360, 134, 4, 18, 3.5f);
+            Art.Disc(p, 300, 119, 46, Art.Hex("#0F3A24"));
+            Art.Glow(p, 300, 119, 84, green.WithAlpha(0.45f));
+            Art.Disc(p, 300, 119, 32, green);
+            Art.Disc(p, 300, 119, 19, Art.Hex("#D9FFE0"));
+            Art.Disc(p, 285, 104, 10, new Color(1f, 1f, 0.96f, 0.55f));
+            foreach (var x in new[] { 280f, 320f }) Art.Line(p, new(x, 78), new(x, 160), 5f, Art.Hex("#3D444E", 0.8f)); // cage bars
+            Art.RoundedRect(p, 272, 172, 76, 14, 7, green.WithAlpha(0.85f));
+            Art.Glow(p, 470, 119, 36, green.WithAlpha(0.8f));
+            Art.Disc(p, 466, 119, 8, Art.Hex("#D9FFE0"));
+            Art.Line(p, new(120, 90), new(240, 84), 3f, Shine);
+            Lines(p, 362, 104, 362, 134, 4, 18, 3.5f);
+            Screw(p, 112, 120, 8);
         });
     }
 
