@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Raylib;
 
 namespace Sixfold;
 
@@ -13,6 +14,23 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        // The only place the game touches the desktop backend.
+        GameLauncher.DesktopRunner = RunInWindow;
         return GameLauncher.Run(options);
+    }
+
+    static int RunInWindow(Engine engine, LaunchOptions options)
+    {
+        DemoScene.Register(engine);
+        using var host = new DesktopHost(engine)
+        {
+            FontDirectory = options.FontDir,
+            ScreenshotOnExit = options.Screenshot,
+            InitialTexts = GameTexts.All(),
+        };
+        engine.CatchExceptions = true;
+        var runner = engine.FindSystem<ScriptRunner>();
+        if (runner != null) runner.Screenshot = host.TakeScreenshot;
+        return host.Run(options.Frames, options.Seconds, options.Scene ?? GameSetup.FirstScene);
     }
 }

@@ -24,12 +24,34 @@ public static class ChannelService
         set => provider = value;
     }
 
-    internal static void ResetStatics() => provider = null;
+    /// <summary>Rewarded videos asked for so far in this process.</summary>
+    public static int VideoRequests { get; private set; }
+
+    /// <summary>State codes reported so far in this process, in order.</summary>
+    public static List<int> ReportedStates { get; } = new();
+
+    internal static void ResetStatics()
+    {
+        provider = null;
+        VideoRequests = 0;
+        ReportedStates.Clear();
+    }
 
     public static string GetChannel() => Provider.GetChannel();
     public static string GetRightsHolder() => Provider.GetRightsHolder();
-    public static void ShowRewardedVideo(Action callback) => Provider.ShowRewardedVideo(callback);
-    public static void ReportState(int code) => Provider.ReportState(code);
+
+    public static void ShowRewardedVideo(Action callback)
+    {
+        VideoRequests++;
+        Provider.ShowRewardedVideo(callback);
+    }
+
+    public static void ReportState(int code)
+    {
+        ReportedStates.Add(code);
+        Provider.ReportState(code);
+    }
+
     public static bool RewardOffersEnabled() => Provider.RewardOffersEnabled();
 }
 

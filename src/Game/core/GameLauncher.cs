@@ -1,24 +1,86 @@
 namespace Sixfold;
 
-/// <summary>Sets up the process (data folder, log, date, store) and runs the game on the chosen host.</summary>
+/// <summary>Sets up the process (data folder, log, date, store, channel) and runs the game on the chosen host.</summary>
 public static class GameLauncher
 {
+    /// <summary>Opens the desktop window and runs the game in it; set by the entry point, null where there is none.</summary>
+    public static Func<Engine, LaunchOptions, int>? DesktopRunner;
+
     public static int Run(LaunchOptions options)
     {
         var dataDir = options.DataDir ?? Environment.GetEnvironmentVariable("SIXFOLD_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(dataDir)) Application.DataDirectory = Path.GetFullPath(dataDir);
-        Directory.CreateDirectory(Application.DataDirectory);
+        try
+        {
+            Directory.CreateDirectory(Application.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Sixfold: the data folder {Application.DataDirectory} cannot be made: {e.Message}");
+            return 2;
+        }
         Debug.OpenLogFile(Path.Combine(Application.DataDirectory, "sixfold.log"));
         Application.TodayOverride = options.Date;
         PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
+        ChannelService.Provider = new DesktopChannelService
+        {
+            Channel = options.Channel,
+            RightsHolder = options.RightsHolder ?? DesktopChannelService.DefaultRightsHolder,
+            Rewards = options.Rewards,
+        };
+        HealthScene.GotoScene = options.Goto;
 
-        var host = new HeadlessHost();
-        GameSetup.Install(host.Engine);
+        var engine = new Engine(Environment.TickCount);
+        GameSetup.Install(engine);
+        if (options.Script != null && !LoadScript(engine, options.Script)) return ScriptRunner.FailureExitCode;
+
+        int code;
+        if (options.Headless || DesktopRunner == null) code = RunHeadless(engine, options);
+        else code = DesktopRunner(engine, options);
+
+        if (options.State != null) GameState.Write(options.State);
+        var failure = engine.FindSystem<ScriptRunner>()?.Failure;
+        if (failure != null)
+        {
+            Console.Error.WriteLine($"Sixfold: script {options.Script}: {failure}");
+            code = ScriptRunner.FailureExitCode;
+        }
+        Debug.CloseLogFile();
+        return code;
+    }
+
+    static bool LoadScript(Engine engine, string path)
+    {
+        var runner = engine.GetSystem<ScriptRunner>();
+        runner.RegisterVerb("state", line =>
+        {
+            line.ExpectArgs(1, 1, "FILE");
+            var file = line.Arg(0);
+            return ScriptCommand.Once(c =>
+            {
+                if (!GameState.Write(file)) c.Fail($"cannot write the state file {file}");
+            });
+        });
+        try
+        {
+            runner.LoadFile(path);
+            return true;
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine($"Sixfold: script {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The real game loop without window or sound, as fast as it goes, on 60 frames a second of game time.</summary>
+    static int RunHeadless(Engine engine, LaunchOptions options)
+    {
+        var host = new HeadlessHost(engine);
         host.Boot(options.Scene ?? GameSetup.FirstScene);
         if (options.Frames.HasValue) host.Step(options.Frames.Value);
         else if (options.Seconds.HasValue) host.RunSeconds(options.Seconds.Value);
-        else while (!host.Engine.QuitRequested) host.Step();
-        Debug.CloseLogFile();
-        return host.Engine.QuitCode;
+        else while (!engine.QuitRequested) host.Step();
+        return engine.QuitCode;
     }
 }

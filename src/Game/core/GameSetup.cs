@@ -1,6 +1,6 @@
 namespace Sixfold;
 
-/// <summary>Everything the game registers with an engine before its first scene: layers, scenes, hooks.</summary>
+/// <summary>Everything the game registers with an engine before its first scene: layers, scenes, the entry hook.</summary>
 public static class GameSetup
 {
     /// <summary>The scene the application opens in; the entry hook takes it from there.</summary>
@@ -10,7 +10,27 @@ public static class GameSetup
 
     public static void Install(Engine engine)
     {
-        foreach (var name in SceneNames)
-            if (!engine.Scenes.IsRegistered(name)) engine.Scenes.Register(name, () => { });
+        LayerMask.Define(8, "Character");
+        LayerMask.Define(9, "GravyGunObject");
+        LayerMask.Define(10, "IgnoreNav");
+        LayerMask.Define(11, "InvadeItem");
+        LayerMask.Define(12, "BattleHuman");
+        LayerMask.Define(13, "BattlePaper");
+
+        var scenes = engine.Scenes;
+        scenes.Register("health", HealthScene.Build);
+        scenes.Register("Loading", LoadingScene.Build);
+        scenes.Register("Main", MainScene.Build);
+        scenes.Register("Game", () => ArenaScene.Build("Game", MainScene.ModeTitles[0], GAMEMODE.Sandbox));
+        scenes.Register("Star", () => ArenaScene.Build("Star", MainScene.ModeTitles[1], GAMEMODE.Star));
+        scenes.Register("Invade", () => ArenaScene.Build("Invade", MainScene.ModeTitles[2], GAMEMODE.Invade));
+        scenes.Register("Battle", () => ArenaScene.Build("Battle", MainScene.ModeTitles[3], GAMEMODE.Battle));
+        scenes.Register("Run", () => ArenaScene.Build("Run", MainScene.ModeTitles[4], GAMEMODE.Run));
+        scenes.Register("Simple", () => ArenaScene.Build("Simple", MainScene.ModeTitles[5], GAMEMODE.Simple));
+        scenes.AddFirstSceneHook(() =>
+        {
+            // The engine's own demo scene stays; every game scene goes through start-up first.
+            if (SceneManager.GetActiveScene().Name != "Demo") Health.Initialize();
+        });
     }
 }

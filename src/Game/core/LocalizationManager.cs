@@ -8,6 +8,7 @@ public sealed class LocalizationManager
     public string language = "zh";
     readonly Dictionary<string, string> dic1 = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> dic2 = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> keyOfChinese = new(StringComparer.Ordinal);
 
     public static LocalizationManager GetInstance => _instance ??= Create();
 
@@ -42,6 +43,7 @@ public sealed class LocalizationManager
             }
             dic1[fields[0]] = fields[1];
             dic2[fields[0]] = fields[2];
+            keyOfChinese.TryAdd(fields[1], fields[0]);
         }
     }
 
@@ -53,6 +55,9 @@ public sealed class LocalizationManager
 
     public string? GetValue(string key) =>
         (language == "zh" ? dic1 : dic2).TryGetValue(key, out var v) ? v : null;
+
+    /// <summary>The key whose Chinese text this is, if any (scene code labels in Chinese and localizes by it).</summary>
+    public string? KeyOf(string chinese) => keyOfChinese.TryGetValue(chinese, out var k) ? k : null;
 
     /// <summary>Every text of the resource, both columns (for the font atlas).</summary>
     public IEnumerable<string> AllTexts() => dic1.Values.Concat(dic2.Values);

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Sixfold;
 
 /// <summary>The scene's toast (a short message that shrinks away) and the rewarded-video offer dialog.</summary>
-public sealed class MessageMgr : Behaviour
+public sealed class MessageMgr : Behaviour, IStateReporter
 {
     public static MessageMgr? Instance;
 
@@ -93,6 +93,11 @@ public sealed class MessageMgr : Behaviour
             dialog?.SetActive(false);
             DataMgr.Paused = false;
         });
+    }
+
+    public void ReportState(Dictionary<string, object?> state)
+    {
+        if (dialog != null && dialog.ActiveSelf) GameState.Add(state, "popups", "Dialog");
     }
 
     public void Dialog_No()

@@ -1,7 +1,7 @@
 namespace Sixfold;
 
 /// <summary>The main menu: its views, the coin balance, the weapon page, the invade pages and chests, and every menu button.</summary>
-public sealed class MainMgr : Behaviour
+public sealed class MainMgr : Behaviour, IStateReporter
 {
     public static MainMgr? Instance;
 
@@ -271,4 +271,11 @@ public sealed class MainMgr : Behaviour
     public void UpdateCoins() => text_Coin.Value = DataMgr.ReviveCoinCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void ChangeState(int state) => ChannelService.ReportState(state);
+
+    public void ReportState(Dictionary<string, object?> state)
+    {
+        for (var i = 0; i < views.Length; i++)
+            if (views[i].ActiveSelf) GameState.Add(state, "views", ((MAIN_VIEW)i).ToString());
+        if (obj_StarReward.ActiveInHierarchy) GameState.Add(state, "popups", "StarReward");
+    }
 }

@@ -4,7 +4,7 @@ namespace Sixfold;
 /// The star-mode leaderboards, made up on the device around the player's best score: a few entries just above
 /// the player, the rest below, with names drawn from a fixed pool.
 /// </summary>
-public sealed class RankMgr : Behaviour
+public sealed class RankMgr : Behaviour, IStateReporter
 {
     public static RankMgr? Instance;
 
@@ -61,6 +61,11 @@ public sealed class RankMgr : Behaviour
     }
 
     public void HideRanking() => content.SetActive(false);
+
+    public void ReportState(Dictionary<string, object?> state)
+    {
+        if (content.ActiveSelf) GameState.Add(state, "popups", "Ranking");
+    }
 
     public void ToggleRanking()
     {

@@ -8,7 +8,7 @@ namespace Sixfold;
 /// </summary>
 public static class Ui
 {
-    public static readonly Color PanelColor = Color.FromHex("#101820", 0.8f);
+    public static readonly Color PanelColor = Color.FromHex("#101820", 0.88f);
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.14f);
     public static readonly Color Accent = Color.FromHex("#FFB020");
     public static readonly Color AccentDark = Color.FromHex("#C77E00");
@@ -67,7 +67,7 @@ public static class Ui
     }
 
     /// <summary>A full-cover dimmer that also swallows pointers behind a popup.</summary>
-    public static Image Dimmer(Transform parent, string name = "Dimmer", float alpha = 0.55f)
+    public static Image Dimmer(Transform parent, string name = "Dimmer", float alpha = 0.72f)
     {
         var img = Fill(parent, name).GameObject.AddComponent<Image>();
         img.Color = new Color(0.02f, 0.04f, 0.07f, alpha);
@@ -90,6 +90,7 @@ public static class Ui
         t.FontSize = fontSize;
         t.Alignment = align;
         t.Color = color ?? Light;
+        Localize(t);
         return t;
     }
 
@@ -102,6 +103,23 @@ public static class Ui
         t.Alignment = TextAnchor.MiddleCenter;
         t.Color = color;
         t.Wrap = false;
+        Localize(t);
+        return t;
+    }
+
+    /// <summary>A fixed label whose Chinese text is in the language resource follows the interface language.</summary>
+    static void Localize(Text t)
+    {
+        if (t.Value.Length == 0) return;
+        var key = LocalizationManager.GetInstance.KeyOf(t.Value);
+        if (key != null) t.GameObject.AddComponent<LocalizationText>().key = key;
+    }
+
+    /// <summary>For labels that code rewrites: no translation component, which would write over them.</summary>
+    public static Text Dynamic(Text t)
+    {
+        var l = t.GetComponent<LocalizationText>();
+        if (l != null) EngineObject.DestroyImmediate(l);
         return t;
     }
 

@@ -170,4 +170,9 @@ public sealed class FilePrefsStore : IPrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (gate) return table.Entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToArray();
+    }
 }

@@ -16,4 +16,7 @@ public interface IPrefsStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>A copy of every key with its value (an int or a string), in key order.</summary>
+    IReadOnlyList<KeyValuePair<string, object>> Snapshot();
 }

@@ -42,4 +42,9 @@ public sealed class MemoryPrefsStore : IPrefsStore
     {
         lock (gate) table.Clear();
     }
+
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (gate) return table.Entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToArray();
+    }
 }

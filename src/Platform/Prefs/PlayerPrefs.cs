@@ -33,6 +33,9 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => store.DeleteAll();
 
+    /// <summary>Every key and value of the store, in key order (state dumps, tools).</summary>
+    public static IReadOnlyList<KeyValuePair<string, object>> Snapshot() => store.Snapshot();
+
     /// <summary>Does nothing: every change has already reached the store (and the disk, for a file store).</summary>
     public static void Save() { }
 }

@@ -21,6 +21,12 @@ public sealed class Mesh
     /// <summary>Three indices a triangle, wound clockwise seen from the front (left-handed world).</summary>
     public int[] Triangles { get; set; } = [];
 
+    /// <summary>
+    /// A coarser copy drawn instead when the mesh covers only a few pixels (the primitives have a chain of two, each
+    /// taking over at half the size of the one before); null draws this mesh at every distance.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
     public int Version { get; private set; }
     public void Changed() => Version++;
 

@@ -12,7 +12,17 @@ public sealed class ScriptContext
 
     public ScriptRunner Runner { get; }
     public Engine Engine => Runner.Engine;
-    public ScriptedInput Input => Engine.GetSystem<InputSystem>().Scripted;
+    public ScriptedInput Input
+    {
+        get
+        {
+            // Whatever a command does to the input is seen by the game this frame; the next command waits a frame.
+            InputTouched = true;
+            return Engine.GetSystem<InputSystem>().Scripted;
+        }
+    }
+
+    internal bool InputTouched { get; set; }
     public UiSystem Ui => Engine.GetSystem<UiSystem>();
 
     /// <summary>Game-loop seconds since start, unscaled (a paused game still runs its script).</summary>

@@ -128,6 +128,7 @@ public sealed class ScriptRunner : EngineSystem
         {
             var cmd = commands[index];
             context.Line = cmd.Line;
+            context.InputTouched = false;
             bool done;
             try
             {
@@ -145,6 +146,7 @@ public sealed class ScriptRunner : EngineSystem
             }
             if (!done) return;
             index++;
+            if (context.InputTouched) return;
         }
         if (IsRunning && index >= commands.Count)
         {

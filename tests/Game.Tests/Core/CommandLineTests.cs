@@ -15,6 +15,11 @@ public class CommandLineTests
         { ["--date", "23/12/2026"], "--date" },
         { ["--data-dir"], "--data-dir" },
         { ["--frames", "3", "--seconds", "1"], "not both" },
+        { ["--goto", "Nowhere"], "--goto" },
+        { ["--goto", "Loading"], "--goto" },
+        { ["--rewards", "maybe"], "--rewards" },
+        { ["--script"], "--script" },
+        { ["--channel"], "--channel" },
     };
 
     [Theory]
@@ -36,6 +41,54 @@ public class CommandLineTests
         Assert.Equal(new DateTime(2026, 2, 3), o.Date);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("Main", o.Scene);
+    }
+
+    [Fact]
+    public void A_script_walks_the_menu_into_a_mode_and_the_state_file_tells_where_it_is()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sixfold-cli-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "walk.txt");
+        File.WriteAllText(script, string.Join("\n",
+            "# into the sandbox through the map view",
+            "wait-scene Main 10",
+            "click DailyClose",
+            "click Sandbox",
+            "state " + Path.Combine(dir, "menu.json"),
+            "click Map2",
+            "wait-scene Game 10",
+            "quit"));
+        var err = Console.Error;
+        var dataDir = Application.DataDirectory;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            GameStatics.Reset();
+            var code = Program.Main(["--headless", "--script", script, "--state", Path.Combine(dir, "end.json"), "--data-dir", dir, "--channel", "none", "--rewards", "grant"]);
+            Assert.Equal(0, code);
+            using var menu = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "menu.json")));
+            Assert.Equal("Main", menu.RootElement.GetProperty("scene").GetString());
+            Assert.Equal("MAP", menu.RootElement.GetProperty("screen").GetProperty("views")[0].GetString());
+            using var end = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "end.json")));
+            Assert.Equal("Game", end.RootElement.GetProperty("scene").GetString());
+            Assert.Equal(1, end.RootElement.GetProperty("dataMgr").GetProperty("GameMapIndex").GetInt32());
+            Assert.Equal("zh", end.RootElement.GetProperty("prefs").GetProperty("lang").GetString());
+            Assert.Contains(5, end.RootElement.GetProperty("states").EnumerateArray().Select(e => e.GetInt32()));
+
+            File.WriteAllText(script, "wait-scene Main 10\nclick NoSuchButton\n");
+            Assert.Equal(3, Program.Main(["--headless", "--script", script, "--data-dir", dir, "--channel", "none"]));
+            File.WriteAllText(script, "wait soon\n");
+            Assert.Equal(3, Program.Main(["--headless", "--script", script, "--data-dir", dir]));
+        }
+        finally
+        {
+            Console.SetError(err);
+            Application.TodayOverride = null;
+            Application.DataDirectory = dataDir;
+            PlayerPrefs.Store = new MemoryPrefsStore();
+            GameStatics.Reset();
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -1,0 +1,55 @@
+namespace Sixfold;
+
+/// <summary>How a stand-alone build answers rewarded videos.</summary>
+public enum RewardMode
+{
+    /// <summary>An in-game overlay counts down, then grants; its close button declines.</summary>
+    Overlay,
+
+    /// <summary>Every video is granted at once (scripts).</summary>
+    Grant,
+
+    /// <summary>Every video is declined at once.</summary>
+    Decline,
+
+    /// <summary>Videos never finish: no answer at all.</summary>
+    Never,
+}
+
+/// <summary>The channel service of the desktop build: channel and rights holder from the command line, videos as an overlay.</summary>
+public sealed class DesktopChannelService : IChannelService
+{
+    public const string DefaultRightsHolder = "六重工作室";
+
+    public string Channel { get; init; } = "desktop";
+    public string RightsHolder { get; init; } = DefaultRightsHolder;
+    public RewardMode Rewards { get; init; } = RewardMode.Overlay;
+
+    /// <summary>Seconds the overlay's video lasts.</summary>
+    public float VideoSeconds { get; init; } = 5f;
+
+    public string GetChannel() => Channel;
+    public string GetRightsHolder() => RightsHolder;
+    public bool RewardOffersEnabled() => true;
+    public void ReportState(int code) => Debug.Log($"channel: state {code}");
+
+    public void ShowRewardedVideo(Action callback)
+    {
+        switch (Rewards)
+        {
+            case RewardMode.Grant:
+                Debug.Log("channel: rewarded video granted");
+                callback();
+                break;
+            case RewardMode.Decline:
+                Debug.Log("channel: rewarded video declined");
+                break;
+            case RewardMode.Never:
+                Debug.Log("channel: rewarded video left unanswered");
+                break;
+            default:
+                RewardedVideoOverlay.Show(VideoSeconds, callback);
+                break;
+        }
+    }
+}

@@ -1,0 +1,312 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>Draws a <see cref="UiDrawList"/> in window pixels: rounded rectangles with borders, pictures with fills, text, clips.</summary>
+internal sealed class UiRenderer(TextDrawer text)
+{
+    readonly List<(int X, int Y, int W, int H)> clips = new();
+    readonly List<Vector2> outer = new(), inner = new();
+
+    /// <summary>Queues the characters of every text in the list, so the atlas can grow before drawing.</summary>
+    public void RequireGlyphs(UiDrawList list)
+    {
+        foreach (var c in list.Commands)
+            if (c.Kind == UiDrawKind.Text) text.Atlas.Require(c.Text);
+    }
+
+    public void Draw(UiDrawList list, int width, int height)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        clips.Clear();
+        foreach (var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case UiDrawKind.Rect: Rect(c); break;
+                case UiDrawKind.Picture: Picture(c); break;
+                case UiDrawKind.Text:
+                    if (c.Text != null) Rotated(c, () => text.Draw2D(c.Text, c.Rect, c.FontSize, c.Color, c.Alignment));
+                    break;
+                case UiDrawKind.PushClip: PushClip(c.Rect, width, height); break;
+                case UiDrawKind.PopClip: PopClip(); break;
+            }
+        }
+        if (clips.Count > 0) RL.EndScissorMode();
+        clips.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void PushClip(Vector4 r, int width, int height)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Z), y1 = (int)MathF.Ceiling(r.Y + r.W);
+        if (clips.Count > 0)
+        {
+            var p = clips[^1];
+            x0 = Math.Max(x0, p.X); y0 = Math.Max(y0, p.Y);
+            x1 = Math.Min(x1, p.X + p.W); y1 = Math.Min(y1, p.Y + p.H);
+        }
+        x0 = Math.Clamp(x0, 0, width); x1 = Math.Clamp(x1, x0, width);
+        y0 = Math.Clamp(y0, 0, height); y1 = Math.Clamp(y1, y0, height);
+        clips.Add((x0, y0, x1 - x0, y1 - y0));
+        ApplyClip();
+    }
+
+    void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count == 0) RL.EndScissorMode();
+        else ApplyClip();
+    }
+
+    void ApplyClip()
+    {
+        var c = clips[^1];
+        RL.BeginScissorMode(c.X, c.Y, c.W, c.H);
+    }
+
+    // Positive rotation turns clockwise on screen (y points down), as the UI system writes it.
+    static void Rotated(in UiDrawCommand c, Action draw)
+    {
+        if (c.Rotation == 0f)
+        {
+            draw();
+            return;
+        }
+        var cx = c.Rect.X + c.Rect.Z * 0.5f;
+        var cy = c.Rect.Y + c.Rect.W * 0.5f;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(cx, cy, 0f);
+        Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
+        Rlgl.Translatef(-cx, -cy, 0f);
+        draw();
+        Rlgl.PopMatrix();
+    }
+
+    void Rect(UiDrawCommand c)
+    {
+        if (c.Rect.Z <= 0f || c.Rect.W <= 0f) return;
+        Rotated(c, () =>
+        {
+            var radius = MathF.Min(c.CornerRadius, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f);
+            var bw = c.BorderColor.A > 0f ? MathF.Min(c.BorderWidth, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f) : 0f;
+            if (c.Color.A > 0f)
+            {
+                if (bw > 0f) FillRounded(Inset(c.Rect, bw), MathF.Max(radius - bw, 0f), c.Color);
+                else FillRounded(c.Rect, radius, c.Color);
+            }
+            if (bw > 0f) Ring(c.Rect, radius, bw, c.BorderColor);
+        });
+    }
+
+    // Plain shapes use the font atlas' white spot, so they batch with the text around them.
+    void BeginShape(int vertices, Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(text.Atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Gfx.SetColor(color);
+        var uv = text.Atlas.WhiteUv;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+    }
+
+    static void EndShape()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static Vector4 Inset(Vector4 r, float d) => new(r.X + d, r.Y + d, r.Z - 2f * d, r.W - 2f * d);
+
+    static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f), 2, 16);
+
+    // Outline of a rounded rectangle, clockwise on screen, the same count of points for any radius of that segment count.
+    static void Outline(List<Vector2> pts, Vector4 r, float radius, int seg)
+    {
+        pts.Clear();
+        Span<Vector2> centres =
+        [
+            new(r.X + r.Z - radius, r.Y + radius),
+            new(r.X + r.Z - radius, r.Y + r.W - radius),
+            new(r.X + radius, r.Y + r.W - radius),
+            new(r.X + radius, r.Y + radius),
+        ];
+        for (var k = 0; k < 4; k++)
+        {
+            var a0 = -MathF.PI / 2f + k * MathF.PI / 2f;
+            for (var i = 0; i <= seg; i++)
+            {
+                var a = a0 + MathF.PI / 2f * i / seg;
+                pts.Add(centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+            }
+        }
+    }
+
+    void FillRounded(Vector4 r, float radius, Color color)
+    {
+        if (r.Z <= 0f || r.W <= 0f) return;
+        if (radius < 0.5f)
+        {
+            BeginShape(4, color);
+            Rlgl.Vertex2f(r.X, r.Y);
+            Rlgl.Vertex2f(r.X, r.Y + r.W);
+            Rlgl.Vertex2f(r.X + r.Z, r.Y + r.W);
+            Rlgl.Vertex2f(r.X + r.Z, r.Y);
+            EndShape();
+            return;
+        }
+        Outline(outer, r, radius, Segments(radius));
+        var centre = new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
+        // Fan triangles as quads with a repeated corner: one draw mode and texture for the whole UI.
+        BeginShape(outer.Count * 4, color);
+        for (var i = 0; i < outer.Count; i++)
+        {
+            var a = outer[i];
+            var b = outer[(i + 1) % outer.Count];
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+        }
+        EndShape();
+    }
+
+    void Ring(Vector4 r, float radius, float width, Color color)
+    {
+        var seg = Segments(radius);
+        Outline(outer, r, radius, seg);
+        Outline(inner, Inset(r, width), MathF.Max(radius - width, 0f), seg);
+        BeginShape(outer.Count * 4, color);
+        for (var i = 0; i < outer.Count; i++)
+        {
+            var j = (i + 1) % outer.Count;
+            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
+            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+            Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+        }
+        EndShape();
+    }
+
+    static void Quad(Vector4 r, Vector4 uv, Color color, uint texture)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        if (texture != 0) Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Gfx.SetColor(color);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(r.X, r.Y + r.W);
+        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(r.X + r.Z, r.Y + r.W);
+        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(r.X + r.Z, r.Y);
+        Rlgl.End();
+        if (texture != 0) Rlgl.SetTexture(0);
+    }
+
+    void Picture(UiDrawCommand c)
+    {
+        if (c.Picture == null && c.Fill == FillMethod.None)
+        {
+            Rect(c);
+            return;
+        }
+        if (c.Rect.Z <= 0f || c.Rect.W <= 0f || c.Color.A <= 0f) return;
+        var tex = GpuTextures.Get(c.Picture);
+        var uvr = c.Uv == default ? new Vector4(0, 0, 1, 1) : c.Uv;
+        Rotated(c, () =>
+        {
+            var amount = Mathf.Clamp01(c.FillAmount);
+            switch (c.Fill)
+            {
+                case FillMethod.Horizontal:
+                case FillMethod.Vertical:
+                    {
+                        if (amount <= 0f) return;
+                        var r = c.Rect;
+                        var uv = uvr;
+                        if (c.Fill == FillMethod.Horizontal)
+                        {
+                            var w = r.Z * amount;
+                            var uw = uv.Z * amount;
+                            if (c.FillOrigin == 1) { r.X += r.Z - w; uv.X += uv.Z - uw; }
+                            r.Z = w;
+                            uv.Z = uw;
+                        }
+                        else
+                        {
+                            // Origin 0 is the bottom: keep the lower part of the rectangle.
+                            var h = r.W * amount;
+                            var uh = uv.W * amount;
+                            if (c.FillOrigin != 1) { r.Y += r.W - h; uv.Y += uv.W - uh; }
+                            r.W = h;
+                            uv.W = uh;
+                        }
+                        Quad(r, new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), c.Color, tex);
+                        break;
+                    }
+                case FillMethod.Radial360:
+                    if (amount > 0f) Radial(c.Rect, uvr, c.Color, tex, amount, c.FillOrigin, c.FillClockwise);
+                    break;
+                default:
+                    Quad(c.Rect, new Vector4(uvr.X, uvr.Y, uvr.X + uvr.Z, uvr.Y + uvr.W), c.Color, tex);
+                    break;
+            }
+        });
+    }
+
+    /// <summary>
+    /// A pie of the picture from a start edge (0 bottom, 1 right, 2 top, 3 left), sweeping the filled fraction of a
+    /// full turn; corners are break points so every triangle lies on one straight edge and the fill is exact.
+    /// </summary>
+    static void Radial(Vector4 r, Vector4 uv, Color color, uint tex, float amount, int origin, bool clockwise)
+    {
+        // Angles in a square of side 2 around the centre, y up, measured counter-clockwise from +x.
+        var start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
+        var sweep = 360f * amount * (clockwise ? -1f : 1f);
+        var end = start + sweep;
+        float lo = MathF.Min(start, end), hi = MathF.Max(start, end);
+        var points = new List<float> { start };
+        for (var k = -8; k <= 8; k++)
+        {
+            var corner = 45f + 90f * k;
+            if (corner > lo && corner < hi) points.Add(corner);
+        }
+        points.Add(end);
+        points.Sort();
+        if (clockwise) points.Reverse();
+
+        Vector2 Edge(float deg)
+        {
+            var rad = deg * Mathf.Deg2Rad;
+            var d = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+            var m = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            return d / m;
+        }
+
+        (float X, float Y, float U, float V) Map(Vector2 s) =>
+            (r.X + (s.X + 1f) * 0.5f * r.Z, r.Y + (1f - s.Y) * 0.5f * r.W,
+             uv.X + (s.X + 1f) * 0.5f * uv.Z, uv.Y + (1f - s.Y) * 0.5f * uv.W);
+
+        var centre = Map(Vector2.Zero);
+        Rlgl.CheckRenderBatchLimit(points.Count * 4);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
+        Gfx.SetColor(color);
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var a = Map(Edge(points[i]));
+            var b = Map(Edge(points[i + 1]));
+            Rlgl.TexCoord2f(centre.U, centre.V); Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.TexCoord2f(a.U, a.V); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex2f(b.X, b.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

@@ -1,0 +1,613 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>What the last frame drew, for tests and benchmarks.</summary>
+public struct RenderStats
+{
+    public int Meshes, Culled, LowDetail, Batches, Sprites, Particles, Lines, Texts;
+}
+
+/// <summary>
+/// Draws the world as <see cref="Camera.Main"/> sees it: the sky, lit meshes instanced per mesh and material state,
+/// then blended things far to near, sprites, particles, lines and labels as camera-facing quads.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    [StructLayout(LayoutKind.Sequential)]
+    struct Instance
+    {
+        public Matrix4x4 Model;
+        public Vector4 Color;
+        public Vector4 Emission;
+    }
+
+    struct Item
+    {
+        public GpuMesh Mesh;
+        public Material Material;
+        public Matrix4x4 Model;
+        public float Distance;
+    }
+
+    static readonly int InstanceStride = sizeof(Instance);
+    const int FirstInstanceLocation = 10;
+
+    readonly Shader shader;
+    readonly int locViewProjection, locTiling, locTexture, locLightDirection, locLightColor, locAmbient, locFogColor, locFogDensity, locCamera, locUnlit, locDoubleSided;
+    readonly TextDrawer? text;
+    uint instanceBuffer;
+    int instanceCapacity;
+    Instance[] instances = new Instance[256];
+    Item[] items = new Item[256];
+    long[] keys = new long[256];
+    int[] order = new int[256];
+    readonly List<int> blendedMeshes = new();
+    readonly Dictionary<(Picture?, Vector2, bool, bool), int> states = new();
+    readonly List<(SpriteRenderer S, float D)> spriteList = new();
+    readonly List<(ParticleSystem P, float D)> particleList = new();
+    readonly (Vector3 Dir, float Size, float Bright)[] stars = MakeStars(4000);
+    static Picture? beam;
+
+    /// <summary>Bounding-sphere radius in pixels below which a mesh's low-detail copy is drawn.</summary>
+    public const float LowDetailPixels = 28f;
+
+    Vector3 camPos, camRight, camUp;
+    float lodFactor;
+    Color fogColor;
+    float fogDensity;
+
+    public RenderStats Stats;
+
+    public WorldRenderer(TextDrawer? text)
+    {
+        this.text = text;
+        shader = RL.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the lit mesh shader did not compile (GLSL 330 needed); see the log above");
+        locViewProjection = RL.GetShaderLocation(shader, "viewProjection");
+        locTiling = RL.GetShaderLocation(shader, "tiling");
+        locTexture = RL.GetShaderLocation(shader, "texture0");
+        locLightDirection = RL.GetShaderLocation(shader, "lightDirection");
+        locLightColor = RL.GetShaderLocation(shader, "lightColor");
+        locAmbient = RL.GetShaderLocation(shader, "ambientColor");
+        locFogColor = RL.GetShaderLocation(shader, "fogColor");
+        locFogDensity = RL.GetShaderLocation(shader, "fogDensity");
+        locCamera = RL.GetShaderLocation(shader, "cameraPosition");
+        locUnlit = RL.GetShaderLocation(shader, "unlit");
+        locDoubleSided = RL.GetShaderLocation(shader, "doubleSided");
+    }
+
+    public void Dispose()
+    {
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        RL.UnloadShader(shader);
+    }
+
+    /// <summary>Queues the characters of every label, so the atlas can grow before drawing.</summary>
+    public void RequireGlyphs(Engine engine)
+    {
+        var rs = engine.FindSystem<RenderSystem>();
+        if (rs == null || text == null) return;
+        foreach (var t in rs.texts) text.Atlas.Require(t.Text);
+    }
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        Stats = default;
+        GpuMeshes.CollectGarbage();
+        GpuTextures.CollectGarbage();
+        var rs = engine.FindSystem<RenderSystem>();
+        var cam = rs?.MainCamera;
+        if (rs == null || cam == null)
+        {
+            RL.ClearBackground(Gfx.ToRaylib(new Color(0.1f, 0.11f, 0.14f)));
+            return;
+        }
+        var settings = RenderSettings.For(engine.Scenes.Active);
+        var sky = settings.Sky;
+        var drawSky = cam.ClearFlags == CameraClearFlags.Skybox && sky.Enabled;
+        RL.ClearBackground(Gfx.ToRaylib((drawSky ? sky.Horizon : cam.ClearColor) with { A = 1f }));
+
+        var aspect = width / (float)Math.Max(1, height);
+        var t = cam.Transform;
+        camPos = t.Position;
+        camRight = t.Right;
+        camUp = t.Up;
+        var view = cam.ViewMatrix;
+        var proj = cam.Projection(aspect);
+        var viewProj = view * proj;
+        fogDensity = settings.Fog ? settings.FogDensity : 0f;
+        fogColor = settings.FogColor;
+        var sun = rs.Sun;
+
+        if (drawSky) DrawSky(cam, sky, sun, width, height, aspect);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+
+        // Switch to the coarse copy when the bounding sphere is under LowDetailPixels across.
+        lodFactor = cam.Orthographic ? 0f : 2f * LowDetailPixels / height * MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        var count = Collect(rs, cam, new Frustum(viewProj));
+        DrawMeshes(count, viewProj, settings, sun);
+        DrawImmediate(rs, cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    // ---- meshes ----
+
+    int Collect(RenderSystem rs, Camera cam, Frustum frustum)
+    {
+        var n = 0;
+        var opaque = 0;
+        blendedMeshes.Clear();
+        states.Clear();
+        foreach (var r in rs.meshes)
+        {
+            if (!r.Visible || r.Mesh == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var g = GpuMeshes.Get(r.Mesh);
+            if (g.Chunks.Length == 0) continue;
+            var tr = r.Transform;
+            var model = tr.LocalToWorldMatrix;
+            var centre = Vector3.Transform(g.Center, model);
+            var s = Vector3.Abs(tr.LossyScale);
+            var radius = g.Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            if (!frustum.Sees(centre, radius))
+            {
+                Stats.Culled++;
+                continue;
+            }
+            // Small on screen: the coarse copy looks the same and costs a fraction of the triangles.
+            var limit = lodFactor * Vector3.Distance(centre, camPos);
+            for (var m = r.Mesh; m.LowDetail is { } low && radius < limit; m = low, limit *= 0.5f)
+            {
+                g = GpuMeshes.Get(low);
+                if (m == r.Mesh) Stats.LowDetail++;
+            }
+            if (n == items.Length) Grow();
+            var mat = r.SharedMaterial;
+            items[n] = new Item { Mesh = g, Material = mat, Model = model, Distance = Vector3.DistanceSquared(centre, camPos) };
+            if (mat.IsBlended) blendedMeshes.Add(n);
+            else
+            {
+                var key = (mat.Texture, mat.Tiling, mat.Unlit, mat.DoubleSided);
+                if (!states.TryGetValue(key, out var state)) states[key] = state = states.Count;
+                keys[opaque] = ((long)state << 32) | (uint)g.Id;
+                order[opaque] = n;
+                opaque++;
+            }
+            n++;
+        }
+        Array.Sort(keys, order, 0, opaque);
+        blendedMeshes.Sort((a, b) => items[b].Distance.CompareTo(items[a].Distance));
+        Stats.Meshes = n;
+        return opaque;
+    }
+
+    void Grow()
+    {
+        var size = items.Length * 2;
+        Array.Resize(ref items, size);
+        Array.Resize(ref keys, size);
+        Array.Resize(ref order, size);
+    }
+
+    void DrawMeshes(int opaque, Matrix4x4 viewProj, SceneRenderSettings settings, Light? sun)
+    {
+        var total = opaque + blendedMeshes.Count;
+        if (total == 0) return;
+        if (instances.Length < total) instances = new Instance[Math.Max(total, instances.Length * 2)];
+        for (var i = 0; i < opaque; i++) instances[i] = InstanceOf(items[order[i]], true);
+        for (var i = 0; i < blendedMeshes.Count; i++) instances[opaque + i] = InstanceOf(items[blendedMeshes[i]], false);
+        Upload(total);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(locViewProjection, Matrix4x4.Transpose(viewProj));
+        var lightDir = sun != null ? sun.Direction.Normalized() : -Vector3.UnitY;
+        var lightColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+        SetVec3(locLightDirection, lightDir);
+        SetVec3(locLightColor, lightColor);
+        SetVec3(locAmbient, Rgb(settings.AmbientColor));
+        SetVec3(locCamera, camPos);
+        SetFloat(locFogDensity, fogDensity);
+        var unit = 0;
+        Rlgl.SetUniform(locTexture, &unit, (int)ShaderUniformDataType.Int, 1);
+
+        SetVec3(locFogColor, Rgb(fogColor));
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < opaque;)
+        {
+            var j = i + 1;
+            while (j < opaque && keys[j] == keys[i]) j++;
+            var item = items[order[i]];
+            DrawRun(item.Mesh, item.Material, i, j - i);
+            i = j;
+        }
+        Rlgl.EnableColorBlend();
+
+        if (blendedMeshes.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < blendedMeshes.Count; i++)
+            {
+                var item = items[blendedMeshes[i]];
+                var additive = item.Material.Additive;
+                Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.EnableShader(shader.Id);
+                SetVec3(locFogColor, additive ? Vector3.Zero : Rgb(fogColor));
+                DrawRun(item.Mesh, item.Material, opaque + i, 1);
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static Instance InstanceOf(in Item item, bool opaque)
+    {
+        var m = item.Material;
+        var c = m.Color.ToVector4();
+        if (opaque) c.W = 1f;
+        return new Instance { Model = item.Model, Color = c, Emission = m.EmissionColor.ToVector4() };
+    }
+
+    void Upload(int count)
+    {
+        var bytes = count * InstanceStride;
+        if (count > instanceCapacity)
+        {
+            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceCapacity = Math.Max(count, instanceCapacity * 2);
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceStride, true);
+        }
+        fixed (Instance* p = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, p, bytes, 0);
+    }
+
+    void DrawRun(GpuMesh mesh, Material mat, int first, int count)
+    {
+        var tex = GpuTextures.Get(mat.Texture, mat.Tiling != Vector2.One);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex);
+        var tiling = mat.Tiling;
+        Rlgl.SetUniform(locTiling, &tiling, (int)ShaderUniformDataType.Vec2, 1);
+        SetFloat(locUnlit, mat.Unlit ? 1f : 0f);
+        SetFloat(locDoubleSided, mat.DoubleSided ? 1f : 0f);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+        foreach (var chunk in mesh.Chunks)
+        {
+            Rlgl.EnableVertexArray(chunk.Vao);
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            for (var k = 0; k < 6; k++)
+            {
+                var loc = (uint)(FirstInstanceLocation + k);
+                Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, InstanceStride, first * InstanceStride + k * 16);
+                Rlgl.EnableVertexAttribute(loc);
+                Rlgl.SetVertexAttributeDivisor(loc, 1);
+            }
+            Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, count);
+            Stats.Batches++;
+        }
+    }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    static void SetFloat(int loc, float v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
+
+    // ---- camera-facing quads ----
+
+    float FogAt(Vector3 p)
+    {
+        if (fogDensity <= 0f) return 0f;
+        var d = Vector3.Distance(p, camPos) * fogDensity;
+        return 1f - MathF.Exp(-d * d);
+    }
+
+    Color Fogged(Color c, Vector3 p, bool additive)
+    {
+        var f = FogAt(p);
+        if (f <= 0f) return c;
+        return additive ? c * (1f - f) : Color.Lerp(c, fogColor.WithAlpha(c.A), f);
+    }
+
+    void DrawImmediate(RenderSystem rs, Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var mask = cam.CullingMask;
+
+        spriteList.Clear();
+        foreach (var s in rs.sprites)
+            if (s.Visible && (mask & (1 << s.GameObject.Layer)) != 0)
+                spriteList.Add((s, Vector3.DistanceSquared(s.Transform.Position, camPos)));
+        spriteList.Sort((a, b) => b.D.CompareTo(a.D));
+        particleList.Clear();
+        foreach (var p in rs.particles)
+            if (p.Visible && p.ParticleCount > 0 && (mask & (1 << p.GameObject.Layer)) != 0)
+                particleList.Add((p, Vector3.DistanceSquared(p.Transform.Position, camPos)));
+        particleList.Sort((a, b) => b.D.CompareTo(a.D));
+
+        // Alpha-blended first, far to near; then everything that adds light.
+        foreach (var (s, _) in spriteList)
+            if (!s.Additive) Sprite(s);
+        foreach (var (p, _) in particleList)
+            if (!p.Additive) Particles(p);
+        foreach (var l in rs.lines)
+            if (!l.Additive && l.Visible && (mask & (1 << l.GameObject.Layer)) != 0) Line(l);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        foreach (var (s, _) in spriteList)
+            if (s.Additive) Sprite(s);
+        foreach (var (p, _) in particleList)
+            if (p.Additive) Particles(p);
+        foreach (var l in rs.lines)
+            if (l.Additive && l.Visible && (mask & (1 << l.GameObject.Layer)) != 0) Line(l);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        if (text != null)
+        {
+            foreach (var t in rs.texts)
+                if (t.Visible && !string.IsNullOrEmpty(t.Text) && (mask & (1 << t.GameObject.Layer)) != 0) Label(t);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    static void Quad(Vector3 c, Vector3 r, Vector3 u, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(c.X - r.X + u.X, c.Y - r.Y + u.Y, c.Z - r.Z + u.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(c.X - r.X - u.X, c.Y - r.Y - u.Y, c.Z - r.Z - u.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(c.X + r.X - u.X, c.Y + r.Y - u.Y, c.Z + r.Z - u.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(c.X + r.X + u.X, c.Y + r.Y + u.Y, c.Z + r.Z + u.Z);
+    }
+
+    void Sprite(SpriteRenderer s)
+    {
+        var t = s.Transform;
+        var scale = t.LossyScale;
+        var half = new Vector2(s.Size.X * scale.X, s.Size.Y * scale.Y) * 0.5f;
+        var pos = t.Position;
+        var r = (s.FaceCamera ? camRight : t.Right) * half.X;
+        var u = (s.FaceCamera ? camUp : t.Up) * half.Y;
+        float u0 = s.Uv.X, u1 = s.Uv.X + s.Uv.Z;
+        if (s.FlipX) (u0, u1) = (u1, u0);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(GpuTextures.Get(s.Sprite));
+        Rlgl.Begin(DrawMode.Quads);
+        Gfx.SetColor(Fogged(s.Color, pos, s.Additive));
+        Quad(pos, r, u, u0, s.Uv.Y, u1, s.Uv.Y + s.Uv.W);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Stats.Sprites++;
+    }
+
+    void Particles(ParticleSystem ps)
+    {
+        var items = ps.Particles;
+        Rlgl.SetTexture(GpuTextures.Get(ps.Texture ?? ParticleSystem.DefaultTexture));
+        var world = ps.SimulationSpace == Space.World;
+        var tr = ps.Transform;
+        var scale = world ? 1f : tr.LossyScale.X;
+        var fog = FogAt(tr.Position);
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var p = ref items[i];
+            var pos = world ? p.Position : tr.TransformPoint(p.Position);
+            var half = ps.SizeOf(p) * 0.5f * scale;
+            var c = ps.ColorOf(p);
+            if (fog > 0f) c = ps.Additive ? c * (1f - fog) : Color.Lerp(c, fogColor.WithAlpha(c.A), fog);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Gfx.SetColor(c);
+            Quad(pos, camRight * half, camUp * half, 0f, 0f, 1f, 1f);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Stats.Particles += items.Length;
+    }
+
+    void Line(LineRenderer l)
+    {
+        var n = l.PositionCount;
+        if (n < 2) return;
+        Rlgl.CheckRenderBatchLimit(4 * n);
+        Rlgl.SetTexture(GpuTextures.Get(l.Texture ?? BeamTexture));
+        Rlgl.Begin(DrawMode.Quads);
+        Vector3 prevP = default, prevSide = default;
+        Color prevC = default;
+        for (var i = 0; i < n; i++)
+        {
+            var p = l.WorldPoint(i);
+            var tangent = l.WorldPoint(Math.Min(i + 1, n - 1)) - l.WorldPoint(Math.Max(i - 1, 0));
+            var f = (float)i / (n - 1);
+            var w = l.StartWidth + (l.EndWidth - l.StartWidth) * f;
+            var side = Vector3.Cross(tangent, camPos - p).Normalized() * (w * 0.5f);
+            var c = Fogged(Color.Lerp(l.StartColor, l.EndColor, f), p, l.Additive);
+            if (i > 0)
+            {
+                Gfx.SetColor(prevC);
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(prevP.X + prevSide.X, prevP.Y + prevSide.Y, prevP.Z + prevSide.Z);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(prevP.X - prevSide.X, prevP.Y - prevSide.Y, prevP.Z - prevSide.Z);
+                Gfx.SetColor(c);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p.X - side.X, p.Y - side.Y, p.Z - side.Z);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p.X + side.X, p.Y + side.Y, p.Z + side.Z);
+            }
+            prevP = p;
+            prevSide = side;
+            prevC = c;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Stats.Lines++;
+    }
+
+    void Label(TextMesh t)
+    {
+        var tr = t.Transform;
+        var s = tr.LossyScale.Y;
+        var right = t.FaceCamera ? camRight : tr.Right;
+        var up = t.FaceCamera ? camUp : tr.Up;
+        var size = t.CharacterSize * s;
+        var pos = tr.Position;
+        if (t.OutlineColor.A > 0f)
+        {
+            var o = size * 0.035f;
+            var oc = Fogged(t.OutlineColor, pos, false);
+            foreach (var (dx, dy) in (ReadOnlySpan<(float, float)>)[(-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, 0.7f), (-0.7f, 0.7f), (0.7f, -0.7f)])
+                text!.Draw3D(t.Text, pos + right * (dx * o) + up * (dy * o), right, up, size, oc, t.Anchor);
+        }
+        // The fill sits a hair toward the camera so it wins the depth test against its outline.
+        text!.Draw3D(t.Text, pos + (camPos - pos).Normalized() * (size * 0.01f), right, up, size, Fogged(t.Color, pos, false), t.Anchor);
+        Stats.Texts++;
+    }
+
+    /// <summary>A soft stripe: bright along the middle, fading to the edges (beams and lasers).</summary>
+    static Picture BeamTexture => beam ??= MakeBeam();
+
+    static Picture MakeBeam()
+    {
+        const int h = 32;
+        var pic = new Picture(4, h, "beam");
+        for (var y = 0; y < h; y++)
+        {
+            var d = MathF.Abs((y + 0.5f) / h * 2f - 1f);
+            var a = Mathf.Clamp01(1f - d);
+            var core = MathF.Pow(a, 0.6f);
+            for (var x = 0; x < 4; x++)
+            {
+                var i = (y * 4 + x) * 4;
+                pic.Pixels[i] = pic.Pixels[i + 1] = pic.Pixels[i + 2] = 255;
+                pic.Pixels[i + 3] = (byte)(core * 255f);
+            }
+        }
+        pic.Changed();
+        return pic;
+    }
+
+    // ---- sky ----
+
+    static Color SkyColor(SkySettings sky, float e) => e >= 0f
+        ? Color.Lerp(sky.Horizon, sky.Zenith, MathF.Pow(Mathf.Clamp01(e), 0.45f))
+        : Color.Lerp(sky.Horizon, sky.Ground, Mathf.Clamp01(-e * 6f));
+
+    void DrawSky(Camera cam, SkySettings sky, Light? sun, int width, int height, float aspect)
+    {
+        const int cols = 8, rows = 24;
+        var rot = cam.Transform.Rotation;
+        var tanHalf = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        Vector3 Dir(float sx, float sy) =>
+            Vector3.Normalize(Vector3.Transform(new Vector3((sx * 2f - 1f) * tanHalf * aspect, (1f - sy * 2f) * tanHalf, 1f), rot));
+        Rlgl.DisableBackfaceCulling();
+        for (var j = 0; j < rows; j++)
+        {
+            Rlgl.CheckRenderBatchLimit(4 * cols);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = 0; i < cols; i++)
+            {
+                float x0 = (float)i / cols, x1 = (float)(i + 1) / cols, y0 = (float)j / rows, y1 = (float)(j + 1) / rows;
+                void V(float sx, float sy)
+                {
+                    Gfx.SetColor(SkyColor(sky, Dir(sx, sy).Y));
+                    Rlgl.Vertex2f(sx * width, sy * height);
+                }
+                V(x0, y0); V(x0, y1); V(x1, y1); V(x1, y0);
+            }
+            Rlgl.End();
+        }
+
+        var inv = Quaternion.Inverse(rot);
+        var dot = GpuTextures.Get(ParticleSystem.DefaultTexture);
+        Vector2? Project(Vector3 dir)
+        {
+            var v = Vector3.Transform(dir, inv);
+            if (v.Z <= 0.01f || tanHalf == 0f) return null;
+            var nx = v.X / v.Z / (tanHalf * aspect);
+            var ny = v.Y / v.Z / tanHalf;
+            if (MathF.Abs(nx) > 1.1f || MathF.Abs(ny) > 1.1f) return null;
+            return new Vector2((nx + 1f) * 0.5f * width, (1f - ny) * 0.5f * height);
+        }
+        if (sky.Starfield)
+        {
+            var n = (int)(Mathf.Clamp01(sky.StarDensity) * stars.Length);
+            var scale = height / 720f;
+            Rlgl.SetTexture(dot);
+            for (var i = 0; i < n; i++)
+            {
+                var (d, size, bright) = stars[i];
+                if (Project(d) is not { } p) continue;
+                var h = size * scale;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Gfx.SetColor(sky.StarColor * bright);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(p.X - h, p.Y - h);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(p.X - h, p.Y + h);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(p.X + h, p.Y + h);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(p.X + h, p.Y - h);
+                Rlgl.End();
+            }
+            Rlgl.SetTexture(0);
+        }
+        if (sun != null && Project(-sun.Direction.Normalized()) is { } s)
+        {
+            // A soft glow where the sun is.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(dot);
+            foreach (var (radius, strength) in (ReadOnlySpan<(float, float)>)[(0.45f, 0.25f), (0.08f, 0.9f)])
+            {
+                var h = height * radius;
+                Rlgl.Begin(DrawMode.Quads);
+                Gfx.SetColor(sun.Color * strength);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(s.X - h, s.Y - h);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(s.X - h, s.Y + h);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(s.X + h, s.Y + h);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(s.X + h, s.Y - h);
+                Rlgl.End();
+            }
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+    }
+
+    static (Vector3, float, float)[] MakeStars(int n)
+    {
+        var rng = new Rng(424242);
+        var result = new (Vector3, float, float)[n];
+        for (var i = 0; i < n; i++)
+        {
+            var z = rng.Range(-1f, 1f);
+            var a = rng.NextFloat() * MathF.Tau;
+            var s = MathF.Sqrt(1f - z * z);
+            var bright = MathF.Pow(rng.NextFloat(), 2.2f);
+            result[i] = (new Vector3(MathF.Cos(a) * s, z, MathF.Sin(a) * s), 1.2f + bright * 2.4f, 0.35f + 0.65f * bright);
+        }
+        return result;
+    }
+}

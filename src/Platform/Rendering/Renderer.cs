@@ -1,0 +1,13 @@
+namespace Platform;
+
+/// <summary>Base of everything drawn in the world; enabled renderers on active objects are drawn each frame.</summary>
+public abstract class Renderer : Behaviour
+{
+    internal int renderSlot = -1;
+
+    /// <summary>False hides the renderer without disabling it (Unity's renderer visibility).</summary>
+    public bool Visible = true;
+
+    internal override void EngineActivated() => Engine.Current.GetSystem<RenderSystem>().Add(this);
+    internal override void EngineDeactivated() => Engine.Current.GetSystem<RenderSystem>().Remove(this);
+}

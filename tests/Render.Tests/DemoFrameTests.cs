@@ -1,0 +1,62 @@
+using System.Buffers.Binary;
+
+namespace Render.Tests;
+
+[Collection("Window")]
+public class DemoFrameTests(WindowFixture window)
+{
+    Picture ShowDemo()
+    {
+        var engine = new Engine();
+        DemoScene.Register(engine);
+        engine.Boot(DemoScene.Name);
+        window.Host.Engine = engine;
+        window.Host.Step(20);
+        return window.Host.Capture();
+    }
+
+    [WindowFact]
+    public void The_demo_frame_is_full_of_things_and_its_panel_has_text()
+    {
+        var frame = ShowDemo();
+        var colours = new Dictionary<uint, int>();
+        for (var y = 0; y < frame.Height; y += 3)
+            for (var x = 0; x < frame.Width; x += 3)
+            {
+                var c = frame.GetPixel(x, y).ToRgba32() & 0xF8F8F800;
+                colours[c] = colours.GetValueOrDefault(c) + 1;
+            }
+        var samples = colours.Values.Sum();
+        Assert.True(colours.Count > 150, $"only {colours.Count} colours");
+        Assert.True(colours.Values.Max() < samples / 3, "one colour covers a third of the frame");
+
+        var stats = window.Host.Stats;
+        Assert.True(stats.Meshes >= 10 && stats.Sprites >= 4 && stats.Particles > 0 && stats.Lines >= 1 && stats.Texts >= 1, $"{stats.Meshes} meshes, {stats.Sprites} sprites, {stats.Particles} particles");
+
+        // The title "你好，六面" sits at the panel's top left, light on dark.
+        var k = frame.Height / 1080f;
+        var ink = Pixels.Count(frame, c => Pixels.Luma(c) > 0.8f, (int)(80 * k), (int)(72 * k), (int)(500 * k), (int)(142 * k));
+        Assert.True(ink > 300, $"title ink {ink}");
+    }
+
+    [WindowFact]
+    public void TakeScreenshot_writes_a_png_of_the_window_size()
+    {
+        ShowDemo();
+        var path = Path.Combine(Path.GetTempPath(), $"sixfold-shot-{Guid.NewGuid():N}", "frame.png");
+        try
+        {
+            window.Host.TakeScreenshot(path);
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 }, bytes[..8]);
+            Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(bytes, 12, 4));
+            Assert.Equal(Screen.Width, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
+            Assert.Equal(Screen.Height, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+            Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(path)!, true);
+        }
+    }
+}
