@@ -27,23 +27,19 @@ static class IconsBench
         watch.Restart();
         foreach (var e in Icons.All) e.Get();
         var warm = watch.Elapsed.TotalMilliseconds;
-        if (Environment.GetEnvironmentVariable("ICONS_LOOP") != null)
-            for (var k = 0; k < 20; k++)
-            {
-                Icons.Forget();
-                foreach (var e in Icons.All) e.Get();
-            }
-        if (Environment.GetEnvironmentVariable("ICONS_PROFILE") != null)
+        // The slowest few, to know where to look.
+        Icons.Forget();
+        var slowest = Icons.All.Select(e =>
         {
-            Icons.Forget();
-            var each = Icons.All.Select(e => { var w = Stopwatch.StartNew(); e.Get(); return (e.Name, w.Elapsed.TotalMilliseconds); }).OrderByDescending(e => e.TotalMilliseconds);
-            Console.WriteLine(string.Join(" ", each.Take(20).Select(e => $"{e.Name}={e.TotalMilliseconds:F1}")));
-        }
+            var w = Stopwatch.StartNew();
+            e.Get();
+            return (e.Name, Ms: w.Elapsed.TotalMilliseconds);
+        }).OrderByDescending(e => e.Ms).Take(5).ToList();
         Icons.Forget();
         watch.Restart();
-        Parallel.ForEach(Icons.All, e => e.Get());
+        Icons.WarmUp();
         var parallel = watch.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"icons: {pictures.Count} pictures ({pixels / 1e6:F1} Mpixel): first build {cold:F0} ms (with JIT), again {warm:F0} ms on one thread, {parallel:F0} ms on {Environment.ProcessorCount} threads");
+        Console.WriteLine($"icons: {pictures.Count} pictures ({pixels / 1e6:F1} Mpixel): first build {cold:F0} ms (with JIT), again {warm:F0} ms on one thread, {parallel:F0} ms on {Environment.ProcessorCount} threads; slowest {string.Join(", ", slowest.Select(e => $"{e.Name} {e.Ms:F0} ms"))}");
         if (args.Length == 0) return;
         var dir = args[0];
         Directory.CreateDirectory(dir);

@@ -17,6 +17,9 @@ public static class Icons
             return cache.TryAdd(key, made) ? made : cache[key];
     }
 
+    /// <summary>Draws every picture now on all cores (a tenth of a second or so), so no screen pays for it later.</summary>
+    public static void WarmUp() => Parallel.ForEach(All, e => e.Get());
+
     /// <summary>Drops every cached picture, so a benchmark can time the drawing again.</summary>
     internal static void Forget()
     {

@@ -388,23 +388,24 @@ internal static class WeaponArt
     {
         var red = Art.Red;
         f.Part(S().Line(124, 92, 82, 72, 11).Line(124, 138, 82, 158, 11).Line(82, 64, 82, 166, 12), Polymer); // spade grips
-        f.Part(S().Rect(172, 186, 116, 52, 8), red); // ammo box
-        f.Part(S().Line(206, 150, 226, 190, 24), MetalDark); // feed chute
-        f.Part(S().Rect(250, 84, 226, 14, 5).Rect(250, 102, 244, 14, 5).Rect(250, 120, 226, 14, 5), MetalLight, 0.15f, 0.45f); // barrels
-        f.Part(S().Rect(330, 76, 18, 66, 5).Rect(438, 80, 14, 58, 4), MetalDark); // clamps
-        f.Part(S().Rect(478, 82, 16, 54, 5), Polymer); // muzzle ring
+        f.Part(S().Line(236, 176, 262, 140, 16), MetalDark); // feed chute
+        f.Part(S().Rect(146, 150, 104, 56, 8), red); // ammo box
+        f.Part(S().Rect(256, 80, 220, 16, 6).Rect(256, 100, 236, 16, 6).Rect(256, 120, 220, 16, 6), MetalLight, 0.15f, 0.45f); // barrels
+        f.Part(S().Rect(330, 72, 20, 72, 5).Rect(436, 76, 16, 64, 4), MetalDark); // clamps
+        f.Part(S().Rect(476, 78, 18, 62, 6), Polymer); // muzzle ring
         f.Part(S().Line(164, 72, 174, 44, 10).Line(174, 44, 236, 44, 10).Line(236, 44, 246, 72, 10), Polymer); // carry handle
         f.Part(S().Rect(120, 70, 140, 84, 18), Metal); // motor housing
         f.Part(S().Rect(120, 100, 140, 20, 4), red); // stripe
-        f.Part(S().Rect(248, 78, 18, 62, 6), MetalDark); // collar
+        f.Part(S().Rect(246, 74, 22, 70, 6), MetalDark); // collar
         f.Detail(p =>
         {
             Lines(p, 136, 78, 136, 96, 5, 14, 4f);
             Lines(p, 136, 126, 136, 146, 5, 14, 4f);
             Art.Line(p, new(126, 104), new(254, 104), 2.5f, Art.Hex("#FF9A9A", 0.6f));
-            for (var i = 0; i < 3; i++) Art.Line(p, new(256, 87 + i * 18), new(470, 87 + i * 18), 2.5f, Shine);
-            Art.Line(p, new(180, 196), new(280, 196), 3f, Art.Hex("#FFB0A0", 0.6f));
-            Lines(p, 190, 206, 190, 230, 5, 20, 3f, Art.Hex("#6E1C1C", 0.6f));
+            for (var i = 0; i < 3; i++) Art.Line(p, new(262, 85 + i * 20), new(470, 85 + i * 20), 2.5f, Shine);
+            Art.Line(p, new(154, 160), new(242, 160), 3f, Art.Hex("#FFB0A0", 0.6f));
+            Lines(p, 166, 170, 166, 198, 4, 22, 3f, Art.Hex("#6E1C1C", 0.6f));
+            Art.RoundedRect(p, 160, 184, 40, 12, 3, Art.Hex("#FFD36B", 0.8f));
             Screw(p, 138, 88);
             Screw(p, 242, 88);
         });
