@@ -35,7 +35,7 @@ internal static class DemoWidgets
             "Toggle group 开关组", "Hero colour 英雄颜色",
             "Scroll list 滚动列表", "Drag to scroll 拖动", "Card 卡片",
             "Move 移动", "Space", "H", "1 2 3", "WASD", "click", "highlight", "hero colour 英雄颜色",
-            "Only the highlighted panel answers · 只有高亮处可用", "Tap the dark to close 点击暗处关闭",
+            "Only this panel answers", "只有高亮处可用", "Tap the dark to close 点击暗处关闭",
             "0123456789%:",
         ];
         foreach (var t in fixedTexts) yield return t;
@@ -230,7 +230,7 @@ internal static class DemoWidgets
         knob.Color = Accent.WithAlpha(0.85f);
         // The hint sits on the 3D view, so it gets a small panel of its own.
         var caption = RectTransform.Create("Stick Hint", root);
-        caption.Place(Vector2.Zero, new Vector2(Margin, Margin + size + 16f), new Vector2(284f, 60f));
+        caption.Place(Vector2.Zero, new Vector2(Margin, Margin + size + 16f), new Vector2(260f, 60f));
         PanelLook(caption);
         KeyHint(caption, "WASD", "Move 移动", 12f, 10f, 92f, out _).Color = Ink;
     }
@@ -244,18 +244,24 @@ internal static class DemoWidgets
         mask.Padding = 12f;
         mask.HoleBorderWidth = 4f;
         mask.HoleBorderColor = Accent;
-        mask.HoleCornerRadius = 24f;
+        mask.HoleCornerRadius = 4f;
         mask.SetTarget(target);
         rt.GameObject.AddComponent<TapToClose>().Ui = ui;
 
-        var note = RectTransform.Create("Mask Note", rt.Transform);
-        note.Place(new Vector2(1f, 1f), new Vector2(-(Margin + 560f + 36f), -Margin - 60f), new Vector2(760f, 44f));
-        Text(note, "Only the highlighted panel answers · 只有高亮处可用", Body, Ink, TextAnchor.MiddleRight).Shadow = true;
-        var close = RectTransform.Create("Mask Close", rt.Transform);
-        close.Place(new Vector2(1f, 1f), new Vector2(-(Margin + 560f + 36f), -Margin - 112f), new Vector2(760f, 40f));
-        Text(close, "Tap the dark to close 点击暗处关闭", Small, Soft, TextAnchor.MiddleRight);
+        // The note sits left of the hole, between the left panels and the highlighted one.
+        var right = -(Margin + 560f + 36f);
+        Note(rt, "Only this panel answers", right, Margin + 8f, Body, Ink);
+        Note(rt, "只有高亮处可用", right, Margin + 56f, Small, Soft);
+        Note(rt, "Tap the dark to close 点击暗处关闭", right, Margin + 96f, Small, Soft);
         ui.Mask = mask;
         rt.GameObject.SetActive(false);
+    }
+
+    static void Note(RectTransform mask, string text, float right, float y, float size, Color color)
+    {
+        var rt = RectTransform.Create("Mask Note", mask.Transform);
+        rt.Place(new Vector2(1f, 1f), new Vector2(right, -y), new Vector2(600f, size + 12f));
+        Text(rt, text, size, color, TextAnchor.MiddleRight).Shadow = true;
     }
 
     // ---- building blocks ----
