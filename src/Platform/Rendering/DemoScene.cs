@@ -11,7 +11,7 @@ public static class DemoScene
     public const string Name = "Demo";
 
     /// <summary>Characters the demo shows, for building a font atlas up front.</summary>
-    public static readonly string[] Texts = ["六面 Hero", "FPS", .. DemoWidgets.Texts()];
+    public static readonly string[] Texts = ["六面 Hero", .. DemoWidgets.Texts()];
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 

@@ -20,7 +20,7 @@ internal static class DemoWidgets
     static readonly Color Track = Color.FromHex("#2A3440");
     const float Title = 56f, Body = 36f, Small = 28f, Margin = 48f, Pad = 32f;
 
-    internal static readonly (string Label, string Hex)[] HeroColours = [("Gold 金", "#E8B33A"), ("Teal 青", "#2BB3A3"), ("Red 红", "#D64545")];
+    static readonly (string Label, string Hex)[] HeroColours = [("Gold 金", "#E8B33A"), ("Teal 青", "#2BB3A3"), ("Red 红", "#D64545")];
     static readonly string[] CardHex = ["#3A7BD5", "#2BB3A3", "#E8B33A", "#D64545", "#7B3FA0", "#3F6B3A", "#FF7A3D", "#5FB8FF", "#4CD07D", "#C9D6E8", "#F2EAD3", "#9A9A94"];
     static readonly string[] CardNames = ["一", "二", "三", "四", "五", "六", "七", "八", "九", "十", "十一", "十二"];
 
@@ -30,9 +30,9 @@ internal static class DemoWidgets
         string[] fixedTexts =
         [
             "你好，六面", "Sixfold engine demo", "Every widget 每个控件 · 中文 and Latin", "Running 运行",
-            "Image fills 图像填充", "Health 生命", "Energy 能量", "Cooldown 冷却", "Slider 滑块 → Energy",
+            "Image fills 图像填充", "Health 生命", "Cooldown 冷却", "Slider 滑块 → Energy",
             "Button 按钮", "Click 点击", "clicks 次", "Highlight 高亮", "Hide 关闭", "Mask 遮罩 on", "Mask 遮罩 off",
-            "Toggle group 开关组", "Hero colour 英雄颜色",
+            "Toggle group 开关组",
             "Scroll list 滚动列表", "Drag to scroll 拖动", "Card 卡片",
             "Move 移动", "Space", "H", "1 2 3", "WASD", "click", "highlight", "hero colour 英雄颜色",
             "Only this panel answers", "只有高亮处可用", "Tap the dark to close 点击暗处关闭",
@@ -52,6 +52,7 @@ internal static class DemoWidgets
         var ui = canvas.GameObject.AddComponent<DemoUi>();
         ui.Hero = hero.Transform;
         ui.HeroRenderer = hero.GetComponent<MeshRenderer>();
+        ui.Sound = canvas.GameObject.AddComponent(new AudioSource { PlayOnAwake = false, Clip = SoundRecipes.Click() });
 
         TitlePanel(root, ui);
         FillsPanel(root, ui);
@@ -435,6 +436,7 @@ internal static class DemoWidgets
         const float HeroSpeed = 3.2f;
         public Transform? Hero;
         public MeshRenderer? HeroRenderer;
+        public AudioSource? Sound;
         public VirtualJoystick? Joystick;
         public Text? Clock, Count, HealthLabel, EnergyLabel, DialLabel, MaskState, HighlightText, Selected;
         public Image? Health, Energy, Dial;
@@ -451,6 +453,7 @@ internal static class DemoWidgets
         public void Clicked()
         {
             Clicks++;
+            Blip();
             if (Count != null) Count.Value = Clicks.ToString();
             pop = 1f;
         }
@@ -459,6 +462,7 @@ internal static class DemoWidgets
         {
             if (Mask == null) return;
             var on = !Mask.GameObject.ActiveSelf;
+            Blip();
             Mask.GameObject.SetActive(on);
             if (MaskState != null)
             {
@@ -471,14 +475,19 @@ internal static class DemoWidgets
         public void SetHeroColour(int index)
         {
             if (HeroRenderer != null) HeroRenderer.Color = Color.FromHex(HeroColours[index].Hex);
+            if (started) Blip();
         }
 
         public void SelectCard(int index)
         {
+            if (selected >= 0) Blip();
             selected = index;
             for (var i = 0; i < Cards.Count; i++) Cards[i].BorderColor = i == index ? Ink : Ink.WithAlpha(0f);
             if (Selected != null) Selected.Value = $"Card 卡片 {index + 1:00}";
         }
+
+        /// <summary>Every press answers with the click sound.</summary>
+        void Blip() => Sound?.PlayOneShot(Sound.Clip);
 
         /// <summary>Space clicks, H highlights, 1–3 pick a colour: keys press the controls by name, as fingers would.</summary>
         public void BindKeys()
