@@ -25,6 +25,8 @@ public static class Program
         {
             FontDirectory = options.FontDir,
             ScreenshotOnExit = options.Screenshot,
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
             InitialTexts = options.Scene == DemoScene.Name ? DemoScene.Texts : GameTexts.All(),
         };
         engine.CatchExceptions = true;
