@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -11,7 +13,6 @@ public sealed partial class PhysicsWorld
     int filterMask;
     bool filterTriggers, filterSolidOnly;
     Collider? filterSelf;
-    readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly DynamicTree.SweepCastFilterPost sweepPost;
     readonly List<RaycastHit> hitList = new();
@@ -49,16 +50,105 @@ public sealed partial class PhysicsWorld
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
         var dir = direction / len;
         SetFilter(mask, triggers);
-        var tree = world.DynamicTree;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, null, out proxy, out normal, out lambda)
-            : tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not IOwnedShape os) return false;
-        hit = MakeHit(os.Owner, origin + dir * lambda, normal.ToN(), lambda, dir);
+        if (!CastRay(origin.ToJ(), dir.ToJ(), maxDistance, out var owner, out var normal, out var lambda)) return false;
+        hit = MakeHit(owner, origin + dir * lambda, normal.ToN(), lambda, dir);
         return true;
+    }
+
+    /// <summary>
+    /// The nearest accepted shape along a ray, found by walking Jitter2's tree ourselves: nearer children first, boxes
+    /// cut by the best hit so far, the filter inline (no delegates), and no allocation. Hits closer than
+    /// <paramref name="maxDistance"/> count, as with Jitter2's own ray cast.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool CastRay(JVector origin, JVector dir, float maxDistance, [NotNullWhen(true)] out Collider? owner, out JVector normal, out float lambda)
+    {
+        owner = null;
+        normal = JVector.Zero;
+        lambda = 0f;
+        OptimizeTreeAfterBulkAdds();
+        var tree = world.DynamicTree;
+        var root = tree.Root;
+        if (root < 0) return false;
+        var nodes = tree.Nodes;
+        var ray = new RaySlab(origin, dir);
+        var best = maxDistance;
+        var stack = rayStack;
+        var top = 0;
+        if (!ray.Enters(in nodes[root].ExpandedBox, best, out _)) return false;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is not RigidBodyShape shape || shape is not IOwnedShape os || !Accept(os.Owner)) continue;
+                if (!shape.RayCast(in origin, in dir, out var n, out var l) || !(l < best)) continue;
+                best = l;
+                owner = os.Owner;
+                normal = n;
+                lambda = l;
+                continue;
+            }
+            var hitLeft = ray.Enters(in nodes[node.Left].ExpandedBox, best, out var enterLeft);
+            var hitRight = ray.Enters(in nodes[node.Right].ExpandedBox, best, out var enterRight);
+            if (top + 2 > stack.Length) Array.Resize(ref rayStack, stack.Length * 2);
+            stack = rayStack;
+            // The nearer child goes on top, so its hits cut the other one short.
+            if (hitLeft && hitRight)
+            {
+                var near = enterLeft <= enterRight ? node.Left : node.Right;
+                stack[top++] = near == node.Left ? node.Right : node.Left;
+                stack[top++] = near;
+            }
+            else if (hitLeft) stack[top++] = node.Left;
+            else if (hitRight) stack[top++] = node.Right;
+        }
+        return owner != null;
+    }
+
+    int[] rayStack = new int[128];
+
+    /// <summary>A ray prepared for slab tests against boxes: inverse direction, and which axes it runs along.</summary>
+    readonly struct RaySlab
+    {
+        readonly JVector origin, inverse;
+        readonly bool flatX, flatY, flatZ;
+
+        public RaySlab(JVector origin, JVector dir)
+        {
+            this.origin = origin;
+            flatX = dir.X == 0f;
+            flatY = dir.Y == 0f;
+            flatZ = dir.Z == 0f;
+            inverse = new JVector(flatX ? 0f : 1f / dir.X, flatY ? 0f : 1f / dir.Y, flatZ ? 0f : 1f / dir.Z);
+        }
+
+        /// <summary>Whether the ray enters the box before <paramref name="maxT"/>; <paramref name="enter"/> is 0 from inside.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Enters(in TreeBox box, float maxT, out float enter)
+        {
+            var lo = 0f;
+            var hi = maxT;
+            enter = 0f;
+            if (!Axis(origin.X, inverse.X, flatX, box.Min.X, box.Max.X, ref lo, ref hi)) return false;
+            if (!Axis(origin.Y, inverse.Y, flatY, box.Min.Y, box.Max.Y, ref lo, ref hi)) return false;
+            if (!Axis(origin.Z, inverse.Z, flatZ, box.Min.Z, box.Max.Z, ref lo, ref hi)) return false;
+            enter = lo;
+            return true;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static bool Axis(float o, float inv, bool flat, float min, float max, ref float lo, ref float hi)
+        {
+            if (flat) return o >= min && o <= max;
+            var t0 = (min - o) * inv;
+            var t1 = (max - o) * inv;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            if (t0 > lo) lo = t0;
+            if (t1 < hi) hi = t1;
+            return lo <= hi;
+        }
     }
 
     static RaycastHit MakeHit(Collider c, Vector3 point, Vector3 normal, float distance, Vector3 dir)
@@ -273,7 +363,7 @@ public sealed partial class PhysicsWorld
     internal bool RaycastSolid(Collider self, Vector3 origin, Vector3 dir, float distance, out Vector3 normal)
     {
         SetFilter(LayerMask.Everything, QueryTriggerInteraction.Ignore, self, solidOnly: true);
-        var found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), distance, rayPre, null, out _, out var n, out _);
+        var found = CastRay(origin.ToJ(), dir.ToJ(), distance, out _, out var n, out _);
         normal = n.ToN();
         if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
         return found && normal.LengthSquared() > 0f;

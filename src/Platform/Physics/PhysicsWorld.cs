@@ -40,7 +40,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         world.BroadPhaseFilter = new ContactFilter(this);
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
-        rayPre = AcceptProxy;
         sweepPre = AcceptProxy;
         sweepPost = RejectInitialOverlap;
     }
@@ -96,6 +95,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var dt = (float)Engine.Clock.FixedDeltaTime;
         if (dt <= 0f) return;
         SyncStandalone();
+        OptimizeTreeAfterBulkAdds();
         for (var i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
         world.Step(dt, MultiThreaded);
         for (var i = 0; i < bodies.Count; i++) bodies[i].PostStep();
@@ -107,6 +107,19 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>Runs one physics step outside the frame loop (benchmarks time it alone).</summary>
     internal void RunFixedStepForBenchmark() => FixedStep();
+
+    // Shapes inserted one by one (a mesh ground adds thousands) leave Jitter2's tree badly shaped, so ray
+    // casts visit more nodes; one full reinsertion after a large batch mends that.
+    const int BulkShapes = 1024;
+    int staticShapes, staticShapesAtOptimize;
+
+    void OptimizeTreeAfterBulkAdds()
+    {
+        if (staticShapes < staticShapesAtOptimize) staticShapesAtOptimize = staticShapes;
+        if (staticShapes - staticShapesAtOptimize < BulkShapes) return;
+        staticShapesAtOptimize = staticShapes;
+        world.DynamicTree.Optimize(1, 1f, false);
+    }
 
     /// <summary>Moves the static and trigger colliders whose transforms were changed by code to their new poses now.</summary>
     public void SyncTransforms() => SyncStandalone();
@@ -251,6 +264,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         own.Orientation = c.BodyRotation(c.syncRotation).ToJ();
         c.CreateShapes(c.shapes, c.syncScale, Vector3.Zero, Quaternion.Identity);
         if (c.shapes.Count > 0) own.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        staticShapes += c.shapes.Count;
         foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
         c.ownBody = own;
         c.standaloneIndex = standalone.Count;
@@ -267,6 +281,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
         if (c.ownBody != null)
         {
+            staticShapes -= c.shapes.Count;
             world.Remove(c.ownBody);
             c.ownBody = null;
             SwapRemove(standalone, c, ref c.standaloneIndex, static (x, i) => x.standaloneIndex = i);

@@ -68,6 +68,42 @@ public class QueryTests
     }
 
 
+    /// <summary>
+    /// The nearest-hit ray walks the tree itself; across a cluttered scene (a mesh ground, moving bodies, rays along
+    /// the axes and rays that start inside) it must find what the all-hits query finds first.
+    /// </summary>
+    [Fact]
+    public void Raycast_FindsTheNearestOfRaycastAll_InAClutteredScene()
+    {
+        var host = NewHost();
+        MeshGround(40f, 0f, 16);
+        var rng = new System.Random(3);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        for (var i = 0; i < 60; i++)
+        {
+            var go = i % 3 == 0 ? Box($"B{i}", new Vector3(R(-15f, 15f), R(0.5f, 5f), R(-15f, 15f)), new Vector3(R(0.3f, 2f), R(0.3f, 2f), R(0.3f, 2f)))
+                : Sphere($"S{i}", new Vector3(R(-15f, 15f), R(0.5f, 5f), R(-15f, 15f)), R(0.2f, 1.2f));
+            if (i % 2 == 0) Body(go);
+        }
+        host.Step(20);
+        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        var hits = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            var origin = new Vector3(R(-18f, 18f), R(0.2f, 6f), R(-18f, 18f));
+            var dir = i % 4 == 0 ? axes[i / 4 % axes.Length] : new Vector3(R(-1f, 1f), R(-0.6f, 0.3f), R(-1f, 1f));
+            var max = i % 5 == 0 ? float.PositiveInfinity : R(1f, 30f);
+            var all = Platform.Physics.RaycastAll(origin, dir, max);
+            var found = Platform.Physics.Raycast(origin, dir, out var hit, max);
+            Assert.Equal(all.Length > 0, found);
+            if (!found) continue;
+            hits++;
+            Assert.Equal(all[0].Distance, hit.Distance, 3);
+            if (all.Length == 1 || all[1].Distance - all[0].Distance > 1e-3f) Assert.Same(all[0].Collider, hit.Collider);
+        }
+        Assert.InRange(hits, 100, 390);
+    }
+
     [Fact]
     public void SphereCast_HitsWhatARayMisses()
     {
