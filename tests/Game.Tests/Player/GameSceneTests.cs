@@ -4,6 +4,13 @@ namespace Game.Tests.Player;
 
 public class GameSceneTests : GameTest
 {
+    // The start-up screen's target is a process static: the menu tests after this one must not inherit it.
+    public override void Dispose()
+    {
+        HealthScene.GotoScene = null;
+        base.Dispose();
+    }
+
     [Fact]
     public void A_shot_in_the_sandbox_hits_a_wall_leaves_an_impact_and_the_bullet_goes_back_to_the_pool()
     {
