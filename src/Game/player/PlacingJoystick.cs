@@ -75,14 +75,19 @@ public sealed class PlacingJoystick : Behaviour, IPointerDownHandler, IDragHandl
         if (drag)
         {
             var d = touch - delta;
-            input = d;
             var len = d.Length();
             if (len >= 1f)
             {
                 input = len > 10f ? d.Normalized() : d / 10f;
                 delta = touch;
             }
-            else drag = false;
+            else
+            {
+                // Below a pixel the move is held back until it adds up to one: at high frame rates, showing each
+                // raw fraction while the reference stays put would count the same distance many times over.
+                input = Vector2.Zero;
+                drag = false;
+            }
         }
         else input = Vector2.Zero;
     }

@@ -16,7 +16,7 @@ public static class GameScene
         yield return "你倒下了复活返回主菜单生命值开火抓取喷气重力主武器特殊菜单";
     }
 
-    static AudioClip? walkLoop;
+    static AudioClip? walkLoop, jetLoop;
 
     public static void Build()
     {
@@ -191,7 +191,7 @@ public static class GameScene
         var jetSound = jet.GameObject.AddComponent<AudioSource>();
         jetSound.PlayOnAwake = false;
         jetSound.Loop = true;
-        jetSound.Clip = SoundRecipes.JetPackLoop();
+        jetSound.Clip = jetLoop ??= SoundRecipes.JetPackLoop();
         energy.audioSource = jetSound;
 
         stick = VirtualJoystick.Create(onFoot.Transform, "Move", Ui.BottomLeft, new Vector2(110, 110), 320f);

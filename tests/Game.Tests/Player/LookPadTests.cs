@@ -9,8 +9,8 @@ public class LookPadTests : PlayerTest
         // pixels moved in one frame, expected x, expected y (screen y up)
         { 5f, 0.5f, 0f },
         { 40f, 1f, 0f },
-        // below a pixel the raw move shows for one frame and the reference point stays
-        { 0.5f, 0.05f, 0f },
+        // below a pixel nothing shows until the moves add up to one
+        { 0.5f, 0f, 0f },
         { -10f, -1f, 0f },
     };
 
@@ -23,8 +23,23 @@ public class LookPadTests : PlayerTest
         Host.Step(2);
         In.MovePointer(0, PadPoint(new Vector2(dx, 0)));
         Host.Step();
-        if (MathF.Abs(dx) >= 1f) Assert.Equal(new Vector2(x, y), Pad.input);
-        else Assert.Equal(new Vector2(dx, 0f), Pad.input);
+        Assert.Equal(new Vector2(x, y), Pad.input);
+    }
+
+    [Fact]
+    public void Slow_sub_pixel_moves_add_up_to_the_same_turn_as_one_move()
+    {
+        Boot(GAMEMODE.Sandbox);
+        In.PressPointer(0, PadPoint());
+        Host.Step(2);
+        var sum = 0f;
+        for (var i = 1; i <= 40; i++)
+        {
+            In.MovePointer(0, PadPoint(new Vector2(0.1f * i, 0)));
+            Host.Step();
+            sum += Pad.input.X;
+        }
+        Assert.Equal(0.4f, sum, 3);
     }
 
     [Fact]
