@@ -120,24 +120,7 @@ public sealed class LookJoystick : Behaviour, IPointerDownHandler, IDragHandler,
     protected override void Update()
     {
         if (mouseFires) RightButtonLook();
-        if (drag)
-        {
-            var d = touch - delta;
-            var len = d.Length();
-            if (len >= 1f)
-            {
-                input = len > 10f ? d.Normalized() : d / 10f;
-                delta = touch;
-            }
-            else
-            {
-                // Below a pixel the move is held back until it adds up to one: at high frame rates, showing each
-                // raw fraction while the reference stays put would count the same distance many times over.
-                input = Vector2.Zero;
-                drag = false;
-            }
-        }
-        else input = Vector2.Zero;
+        input = PadOutput.Step(ref drag, ref delta, touch);
         Follow(shoot_Btn, shoot_follow, shootPoint);
         Follow(gravy_Btn, gravy_follow, gravyPoint);
     }

@@ -72,23 +72,6 @@ public sealed class PlacingJoystick : Behaviour, IPointerDownHandler, IDragHandl
 
     protected override void Update()
     {
-        if (drag)
-        {
-            var d = touch - delta;
-            var len = d.Length();
-            if (len >= 1f)
-            {
-                input = len > 10f ? d.Normalized() : d / 10f;
-                delta = touch;
-            }
-            else
-            {
-                // Below a pixel the move is held back until it adds up to one: at high frame rates, showing each
-                // raw fraction while the reference stays put would count the same distance many times over.
-                input = Vector2.Zero;
-                drag = false;
-            }
-        }
-        else input = Vector2.Zero;
+        input = PadOutput.Step(ref drag, ref delta, touch);
     }
 }
