@@ -148,18 +148,18 @@ internal static class FigurePoses
     public static (Hold Held, Hold Raised, Hold Lowered, float ChestKick, float HandKick, float Push) Of(WeaponPose pose) => pose switch
     {
         WeaponPose.Pistol => (
-            new Hold(-4f, new Vector3(0.2f, 0.12f, 0.4f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
-            new Hold(-8f, new Vector3(0.17f, 0.22f, 0.44f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
+            new Hold(-4f, new Vector3(0.28f, 0.1f, 0.38f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
+            new Hold(-8f, new Vector3(0.22f, 0.22f, 0.42f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
             new Hold(0f, new Vector3(0.25f, -0.36f, 0.1f), new Vector3(65f, 0f, 0f), null, Vector3.Zero),
             2f, 16f, 0.035f),
         WeaponPose.Heavy => (
-            new Hold(24f, new Vector3(0.2f, -0.15f, 0.2f), new Vector3(-4f, 0f, 0f), new Vector3(-0.07f, 0.11f, 0.16f), new Vector3(-0.1f, -0.05f, 0.08f)),
+            new Hold(28f, new Vector3(0.26f, -0.15f, 0.2f), new Vector3(-4f, 0f, 0f), new Vector3(-0.07f, 0.11f, 0.16f), new Vector3(-0.1f, -0.05f, 0.08f)),
             new Hold(22f, new Vector3(0.16f, 0.02f, 0.26f), Vector3.Zero, new Vector3(-0.07f, 0.11f, 0.16f), new Vector3(-0.1f, -0.05f, 0.08f)),
             new Hold(8f, new Vector3(0.23f, -0.3f, 0.14f), new Vector3(40f, 0f, 0f), null, Vector3.Zero),
             4.5f, 2f, 0.06f),
         WeaponPose.Tool => (
-            new Hold(14f, new Vector3(0.18f, -0.03f, 0.3f), Vector3.Zero, new Vector3(-0.03f, -0.05f, 0.17f), new Vector3(0f, -0.08f, 0.1f)),
-            new Hold(14f, new Vector3(0.16f, 0.12f, 0.32f), Vector3.Zero, new Vector3(-0.03f, -0.05f, 0.17f), new Vector3(0f, -0.08f, 0.1f)),
+            new Hold(30f, new Vector3(0.27f, -0.02f, 0.3f), Vector3.Zero, new Vector3(-0.05f, -0.04f, 0.11f), new Vector3(0f, -0.08f, 0.1f)),
+            new Hold(26f, new Vector3(0.22f, 0.12f, 0.32f), Vector3.Zero, new Vector3(-0.05f, -0.04f, 0.11f), new Vector3(0f, -0.08f, 0.1f)),
             new Hold(0f, new Vector3(0.25f, -0.34f, 0.12f), new Vector3(55f, 0f, 0f), null, Vector3.Zero),
             1.5f, 3f, 0.03f),
         _ => (
