@@ -1,0 +1,75 @@
+namespace Sixfold;
+
+/// <summary>
+/// The sandbox catalogue's unit models: <see cref="Build"/> makes a unit (facing +Z, feet at y = 0) with an
+/// animator whose int "State" picks Idle (0), Move (1), Attack (2, looping, calling OnAttackHit at each blow or
+/// shot) and Death (3, falls and stays down); one shared controller per body type, and meshes and materials
+/// shared per kind so hundreds batch. <see cref="Portrait"/> paints the palette's 256 × 256 icon.
+/// </summary>
+public static class UnitModels
+{
+    /// <summary>The animator's int parameter: 0 idle, 1 move, 2 attack, 3 death.</summary>
+    public const string State = UnitMotions.StateParameter;
+
+    /// <summary>The animation event sent at the moment an attack lands or fires.</summary>
+    public const string AttackHit = UnitMotions.HitEvent;
+
+    static readonly Dictionary<UnitLook, UnitBlueprint> blueprints = new();
+
+    public static UnitModel Build(UnitLook look, Transform parent)
+    {
+        var b = Blueprint(look);
+        var (root, muzzle) = b.Instantiate(look.ToString(), parent);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = UnitMotions.Controller(b.Body);
+        return new UnitModel { Root = root, Animator = animator, Muzzle = muzzle, Height = b.Height, Radius = b.Radius };
+    }
+
+    /// <summary>The shared controller of a look's body type (states Idle, Move, Attack, Death on "State").</summary>
+    public static AnimatorController Controller(UnitLook look) => UnitMotions.Controller(Blueprint(look).Body);
+
+    /// <summary>Seconds of one attack loop and the moment in it when <see cref="AttackHit"/> fires.</summary>
+    public static (float Length, float Hit) AttackTiming(UnitLook look) => UnitMotions.AttackTiming(Blueprint(look).Body);
+
+    /// <summary>The palette icon: the unit's front three-quarter view on a card of its side's colour (cached).</summary>
+    public static Picture Portrait(UnitLook look) => UnitPortraits.Of(look, Blueprint(look));
+
+    internal static UnitBlueprint Blueprint(UnitLook look)
+    {
+        lock (blueprints)
+        {
+            if (blueprints.TryGetValue(look, out var b)) return b;
+            b = look switch
+            {
+                <= UnitLook.PaperMage => PaperUnitArt.Blueprint(look),
+                <= UnitLook.Freya => UnitShapes.Build(look),
+                _ => MachineShapes.Build(look),
+            };
+            if (b.Body != UnitBody.Paper) Ground(b);
+            return blueprints[look] = b;
+        }
+    }
+
+    /// <summary>Lifts or lowers the model so its lowest point rests on y = 0, and measures its height and radius.</summary>
+    static void Ground(UnitBlueprint b)
+    {
+        var m = b.RestMatrices();
+        float lo = float.MaxValue, hi = float.MinValue, r = 0f;
+        foreach (var p in b.Pieces)
+        {
+            if (p.Material.IsBlended) continue;
+            var place = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(p.Euler)) * Matrix4x4.CreateTranslation(p.At) * m[p.Joint];
+            foreach (var v in p.Mesh.Vertices)
+            {
+                var w = Vector3.Transform(v, place);
+                lo = MathF.Min(lo, w.Y);
+                hi = MathF.Max(hi, w.Y);
+                r = MathF.Max(r, MathF.Sqrt(w.X * w.X + w.Z * w.Z));
+            }
+        }
+        if (lo == float.MaxValue) return;
+        b.Joints[0] = b.Joints[0] with { At = new Vector3(0f, -lo, 0f) };
+        b.Height = hi - lo;
+        b.Radius = r;
+    }
+}
