@@ -22,6 +22,7 @@ public static class UnitModels
         var (root, muzzle) = b.Instantiate(look.ToString(), parent);
         var animator = root.AddComponent<Animator>();
         animator.Controller = UnitMotions.Controller(b.Body);
+        root.AddComponent<UnitAttackEvents>();
         return new UnitModel { Root = root, Animator = animator, Muzzle = muzzle, Height = b.Height, Radius = b.Radius };
     }
 

@@ -30,7 +30,9 @@ internal static class UnitShapes
     {
         UnitLook.Goblin => Humanoid(look, new Human
         {
-            Scale = 0.7f, Shoulder = 0.22f, Side = DarkGreen,
+            Scale = 0.7f,
+            Shoulder = 0.22f,
+            Side = DarkGreen,
             Torso = k => { k.TaperBox(V(0f, 0.3f, 0f), V(0.38f, 0.6f, 0.26f), new Vector2(1.1f, 1f), C("#6B4A2E")); k.Box(V(0f, 0.08f, 0f), V(0.42f, 0.1f, 0.3f), C(Red)); },
             Head = k =>
             {
@@ -47,7 +49,11 @@ internal static class UnitShapes
         }),
         UnitLook.Orc => Humanoid(look, new Human
         {
-            Scale = 1.15f, Shoulder = 0.34f, TorsoH = 0.7f, Radius = 0.55f, Side = DarkGreen,
+            Scale = 1.15f,
+            Shoulder = 0.34f,
+            TorsoH = 0.7f,
+            Radius = 0.55f,
+            Side = DarkGreen,
             Torso = k =>
             {
                 k.TaperBox(V(0f, 0.35f, 0f), V(0.55f, 0.7f, 0.36f), new Vector2(1.35f, 1.2f), C("#4F7A3A"));
@@ -79,7 +85,12 @@ internal static class UnitShapes
         }),
         UnitLook.SkeletonArcher => Humanoid(look, new Human
         {
-            Scale = 1f, Shoulder = 0.22f, HipX = 0.09f, Body = UnitBody.Ranged, Side = Purple, Muzzle = V(0f, -0.72f, 0.05f),
+            Scale = 1f,
+            Shoulder = 0.22f,
+            HipX = 0.09f,
+            Body = UnitBody.Ranged,
+            Side = Purple,
+            Muzzle = V(0f, -0.72f, 0.05f),
             Torso = k =>
             {
                 k.Prism(V(0f, 0.3f, 0f), V(0.05f, 0.6f, 0.05f), 4, C("#E8E2CC"));
@@ -101,7 +112,11 @@ internal static class UnitShapes
         }),
         UnitLook.Imp => Humanoid(look, new Human
         {
-            Scale = 0.75f, Shoulder = 0.2f, Body = UnitBody.Ranged, Side = Red, Muzzle = V(0f, -0.75f, 0f),
+            Scale = 0.75f,
+            Shoulder = 0.2f,
+            Body = UnitBody.Ranged,
+            Side = Red,
+            Muzzle = V(0f, -0.75f, 0f),
             Torso = k => { k.TaperBox(V(0f, 0.3f, 0f), V(0.34f, 0.6f, 0.26f), new Vector2(1.2f, 1f), C(Red)); k.Box(V(0f, 0.08f, 0f), V(0.38f, 0.12f, 0.3f), C("#3A1E2A")); },
             Head = k =>
             {
@@ -132,7 +147,14 @@ internal static class UnitShapes
         }),
         UnitLook.Ogre => Humanoid(look, new Human
         {
-            Scale = 2.3f, Shoulder = 0.36f, HipY = 0.7f, TorsoH = 0.75f, HipX = 0.16f, ArmLen = 0.75f, Radius = 0.6f, Side = Purple,
+            Scale = 2.3f,
+            Shoulder = 0.36f,
+            HipY = 0.7f,
+            TorsoH = 0.75f,
+            HipX = 0.16f,
+            ArmLen = 0.75f,
+            Radius = 0.6f,
+            Side = Purple,
             Torso = k =>
             {
                 k.Ball(V(0f, 0.38f, 0.04f), V(0.75f, 0.85f, 0.6f), C("#8A6AA8"), 1);
@@ -157,7 +179,14 @@ internal static class UnitShapes
         }),
         UnitLook.Golem => Humanoid(look, new Human
         {
-            Scale = 3f, Shoulder = 0.42f, HipY = 0.65f, TorsoH = 0.8f, HipX = 0.17f, ArmLen = 0.8f, Radius = 0.65f, Side = Purple,
+            Scale = 3f,
+            Shoulder = 0.42f,
+            HipY = 0.65f,
+            TorsoH = 0.8f,
+            HipX = 0.17f,
+            ArmLen = 0.8f,
+            Radius = 0.65f,
+            Side = Purple,
             Torso = k =>
             {
                 k.Ball(V(0f, 0.42f, 0f), V(0.85f, 0.85f, 0.6f), C("#6A6478"), 1, default, 0.12f, 3);
@@ -179,7 +208,9 @@ internal static class UnitShapes
         }),
         UnitLook.Knight => Humanoid(look, new Human
         {
-            Scale = 1.05f, Shoulder = 0.27f, Side = Gold,
+            Scale = 1.05f,
+            Shoulder = 0.27f,
+            Side = Gold,
             Torso = k =>
             {
                 k.TaperBox(V(0f, 0.33f, 0f), V(0.44f, 0.66f, 0.28f), new Vector2(1.25f, 1.1f), C(White));
@@ -208,7 +239,10 @@ internal static class UnitShapes
         }),
         UnitLook.Archer => Humanoid(look, new Human
         {
-            Shoulder = 0.23f, Body = UnitBody.Ranged, Side = Gold, Muzzle = V(0f, -0.72f, 0.05f),
+            Shoulder = 0.23f,
+            Body = UnitBody.Ranged,
+            Side = Gold,
+            Muzzle = V(0f, -0.72f, 0.05f),
             Torso = k =>
             {
                 k.TaperBox(V(0f, 0.3f, 0f), V(0.38f, 0.6f, 0.25f), new Vector2(1.15f, 1f), C(White));
@@ -228,7 +262,10 @@ internal static class UnitShapes
         }),
         UnitLook.Healer => Humanoid(look, new Human
         {
-            Shoulder = 0.22f, Body = UnitBody.Ranged, Side = Gold, Muzzle = V(0f, -0.64f, 0.62f),
+            Shoulder = 0.22f,
+            Body = UnitBody.Ranged,
+            Side = Gold,
+            Muzzle = V(0f, -0.64f, 0.62f),
             Torso = k =>
             {
                 // A long white robe to the ground hides the legs.
@@ -254,7 +291,16 @@ internal static class UnitShapes
         }),
         UnitLook.Mech => Humanoid(look, new Human
         {
-            Scale = 1.9f, Shoulder = 0.42f, HipX = 0.17f, HipY = 0.8f, TorsoH = 0.6f, Radius = 0.7f, Body = UnitBody.Ranged, Side = Gold, Muzzle = V(0f, -0.95f, 0f), HeadTop = 0.15f,
+            Scale = 1.9f,
+            Shoulder = 0.42f,
+            HipX = 0.17f,
+            HipY = 0.8f,
+            TorsoH = 0.6f,
+            Radius = 0.7f,
+            Body = UnitBody.Ranged,
+            Side = Gold,
+            Muzzle = V(0f, -0.95f, 0f),
+            HeadTop = 0.15f,
             Torso = k =>
             {
                 k.TaperBox(V(0f, 0.3f, 0.02f), V(0.62f, 0.55f, 0.5f), new Vector2(1.2f, 1f), C(White));
@@ -289,7 +335,12 @@ internal static class UnitShapes
         }),
         UnitLook.Freya => Humanoid(look, new Human
         {
-            Scale = 1.25f, Shoulder = 0.24f, HipX = 0.1f, Side = Gold, Radius = 0.45f, HeadTop = 0.45f,
+            Scale = 1.25f,
+            Shoulder = 0.24f,
+            HipX = 0.1f,
+            Side = Gold,
+            Radius = 0.45f,
+            HeadTop = 0.45f,
             Torso = k =>
             {
                 k.TaperBox(V(0f, 0.32f, 0f), V(0.36f, 0.64f, 0.24f), new Vector2(1.25f, 1.05f), C(Gold));
