@@ -77,8 +77,24 @@ static class UnitArtBench
         for (var k = 0; k < 10; k++)
             foreach (var look in looks) { UnitModels.Build(look, null!); n++; }
         var each = w.Elapsed.TotalMilliseconds / n;
+        // Four hundred units animating (every look, states mixed), stepped headless: the animation's own cost.
+        var crowd = new HeadlessHost();
+        crowd.Engine.Scenes.Register("Crowd", () =>
+        {
+            for (var i = 0; i < 400; i++)
+            {
+                var m = UnitModels.Build(looks[i % looks.Length], null!);
+                m.Root.Transform.Position = new Vector3(i % 20 * 4f, 0f, i / 20 * 4f);
+                m.Animator.SetInteger(UnitModels.State, i % 4);
+            }
+        });
+        crowd.Boot("Crowd");
+        crowd.Step(30);
+        w.Restart();
+        crowd.Step(120);
+        var frame = w.Elapsed.TotalMilliseconds / 120;
         Platform.Debug.ToConsole = true;
-        Console.WriteLine($"units: {looks.Length} portraits painted in {paint:F0} ms; a unit builds in {each * 1000:F0} µs (cached meshes)");
+        Console.WriteLine($"units: {looks.Length} portraits painted in {paint:F0} ms; a unit builds in {each * 1000:F0} µs (cached meshes); 400 animating units step in {frame:F2} ms a frame headless");
     }
 
     static Camera MakeCamera(Vector3 at, Vector3 look, float fov = 50f)

@@ -20,8 +20,8 @@ internal static class MachineShapes
             k.Ball(V(0f, 0.22f, 0.6f), V(0.34f, 0.26f, 0.8f), C("#2A4A6A"), 1);
             foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                k.Face([V(s * 0.2f, -0.05f, 0.7f), V(s * 1.6f, -0.12f, -0.7f), V(s * 1.6f, -0.12f, -1.1f), V(s * 0.2f, -0.05f, -1f)], C(Hull), V(0f, 1f, 0f));
-                k.Face([V(s * 0.2f, -0.05f, 0.7f), V(s * 1.6f, -0.12f, -0.7f), V(s * 1.6f, -0.12f, -1.1f), V(s * 0.2f, -0.05f, -1f)], C(Orange), V(0f, -1f, 0f));
+                k.Face([V(s * 0.2f, -0.05f, 0.7f), V(s * 1.6f, -0.12f, -0.7f), V(s * 1.6f, -0.12f, -1.1f), V(s * 0.2f, -0.05f, -1f)], C(Hull), V(0f, -1f, 0f));
+                k.Face([V(s * 0.2f, -0.05f, 0.7f), V(s * 1.6f, -0.12f, -0.7f), V(s * 1.6f, -0.12f, -1.1f), V(s * 0.2f, -0.05f, -1f)], C(Orange), V(0f, 1f, 0f));
                 k.Box(V(s * 1.55f, -0.1f, -0.7f), V(0.12f, 0.12f, 0.9f), C(Orange));
                 k.TaperBox(V(s * 0.25f, 0.4f, -1f), V(0.05f, 0.6f, 0.5f), new Vector2(1f, 0.4f), C(Orange), V(0f, 0f, s * -15f), -0.15f);
             }

@@ -83,7 +83,7 @@ internal static class UnitPortraits
     static void Model(Picture pic, UnitBlueprint b)
     {
         // The view: turned a little toward the viewer's left, looking down slightly, from in front (+Z).
-        var view = Matrix4x4.CreateRotationY(-0.55f) * Matrix4x4.CreateRotationX(0.22f);
+        var view = Matrix4x4.CreateRotationY(-0.55f) * Matrix4x4.CreateRotationX(0.32f);
         var light = Vector3.Normalize(new Vector3(0.55f, 0.7f, 0.6f));
         var joints = b.RestMatrices();
         var tris = new List<Tri>();
@@ -104,6 +104,8 @@ internal static class UnitPortraits
                 var n = Vector3.Cross(bb - a, c - a);
                 if (n.LengthSquared() < 1e-14f) continue;
                 n = Vector3.Normalize(n);
+                // Faces turned away are skipped, so the two sides of a thin wing do not fight.
+                if (mesh.Normals.Length > t[i] && Vector3.TransformNormal(mesh.Normals[t[i]], place).Z < -1e-4f) continue;
                 var baseColour = (cols is { Length: > 0 } ? cols[t[i]] : Color.White) * tint;
                 Color shade;
                 if (glow) shade = Color.Lerp(baseColour, Color.White, 0.25f);

@@ -16,6 +16,17 @@ internal static class UnitShapes
         k.Box(V(0f, -0.66f, 0.11f), V(0.2f, 0.05f, 0.04f), C(hilt));
     }
 
+    /// <summary>A drawn face for the allies' humans: dark eyes and brows on the front of the head.</summary>
+    static void Face(MeshKit k, float y, float z)
+    {
+        foreach (var x in (ReadOnlySpan<float>)[-0.05f, 0.05f])
+        {
+            k.Box(V(x, y, z), V(0.03f, 0.035f, 0.02f), C("#2A2E38"));
+            k.Box(V(x, y + 0.04f, z - 0.005f), V(0.05f, 0.012f, 0.02f), C("#6A4A2A"));
+        }
+        k.Box(V(0f, y - 0.07f, z - 0.01f), V(0.05f, 0.012f, 0.02f), C("#B0604A"));
+    }
+
     static void Bow(MeshKit k, string wood)
     {
         for (var i = -3; i <= 3; i++)
@@ -193,13 +204,13 @@ internal static class UnitShapes
                 k.Ball(V(0f, 0.12f, 0f), V(0.55f, 0.3f, 0.45f), C("#5A5468"), 1, default, 0.1f, 4);
                 foreach (var x in (ReadOnlySpan<float>)[-0.45f, 0.45f]) k.Ball(V(x, 0.72f, 0f), V(0.4f, 0.36f, 0.4f), C("#7A7488"), 0, default, 0.15f, 5);
             },
-            Head = k => k.Ball(V(0f, 0.1f, 0.12f), V(0.34f, 0.28f, 0.32f), C("#6A6478"), 0, default, 0.1f, 6),
+            Head = k => k.Ball(V(0f, 0.14f, 0.1f), V(0.46f, 0.38f, 0.42f), C("#6A6478"), 0, default, 0.1f, 6),
             Leg = k => { k.Ball(V(0f, -0.32f, 0f), V(0.3f, 0.7f, 0.32f), C("#5A5468"), 0, default, 0.12f, 7); k.Box(V(0f, -0.62f, 0.05f), V(0.34f, 0.1f, 0.42f), C("#4A4458")); },
             ArmL = k => { k.Ball(V(0f, -0.4f, 0f), V(0.28f, 0.8f, 0.28f), C("#6A6478"), 0, default, 0.12f, 8); k.Ball(V(0f, -0.82f, 0f), V(0.4f, 0.36f, 0.4f), C("#5A5468"), 0, default, 0.15f, 9); },
             ArmR = k => { k.Ball(V(0f, -0.4f, 0f), V(0.28f, 0.8f, 0.28f), C("#6A6478"), 0, default, 0.12f, 8); k.Ball(V(0f, -0.82f, 0f), V(0.4f, 0.36f, 0.4f), C("#5A5468"), 0, default, 0.15f, 9); },
             Extras = (b, t, h, a) =>
             {
-                Eyes(b, h, "#C060FF", V(0f, 0.12f, 0.27f), 0.08f, 0.07f);
+                Eyes(b, h, "#C060FF", V(0f, 0.16f, 0.3f), 0.1f, 0.08f);
                 // The glowing core in the chest and cracks of light: the boss's part to hit.
                 b.Add(t, ArtKit.Cached("unit/orb", () => new MeshKit().Ball(Vector3.Zero, Vector3.One, Color.White, 1).Build("Orb")), ArtKit.Glow("#C060FF", 2.4f), V(0f, 0.45f, 0.26f), V(0.26f, 0.26f, 0.16f));
                 foreach (var (x, y, r) in new[] { (-0.18f, 0.62f, 30f), (0.2f, 0.3f, -40f), (0.05f, 0.15f, 80f) })
@@ -253,7 +264,8 @@ internal static class UnitShapes
             Head = k =>
             {
                 k.Ball(V(0f, 0.16f, 0.01f), V(0.26f, 0.3f, 0.28f), C("#EDC29A"), 1);
-                k.TaperBox(V(0f, 0.24f, -0.05f), V(0.34f, 0.3f, 0.36f), new Vector2(0.3f, 0.4f), C("#F0E0A0"), default, -0.1f);
+                k.TaperBox(V(0f, 0.26f, -0.08f), V(0.32f, 0.28f, 0.3f), new Vector2(0.3f, 0.4f), C("#F0E0A0"), default, -0.1f);
+                Face(k, 0.15f, 0.145f);
             },
             Leg = k => Limb(k, 0.85f, 0.12f, C("#E8E0C8"), C("#8A6A3A"), 0.13f, true),
             ArmL = k => Limb(k, 0.64f, 0.09f, C(White), C("#EDC29A"), 0.1f),
@@ -277,7 +289,8 @@ internal static class UnitShapes
             Head = k =>
             {
                 k.Ball(V(0f, 0.16f, 0.01f), V(0.26f, 0.3f, 0.28f), C("#EDC29A"), 1);
-                k.Ball(V(0f, 0.2f, -0.04f), V(0.3f, 0.3f, 0.3f), C("#F0D070"), 1);
+                k.Ball(V(0f, 0.21f, -0.06f), V(0.28f, 0.27f, 0.26f), C("#F0D070"), 1);
+                Face(k, 0.15f, 0.145f);
                 k.Box(V(0f, 0.05f, -0.12f), V(0.22f, 0.3f, 0.08f), C("#F0D070"));
             },
             Leg = k => Limb(k, 0.85f, 0.11f, C(White), C("#C8B88A"), 0.12f, true),
@@ -353,7 +366,8 @@ internal static class UnitShapes
             Head = k =>
             {
                 k.Ball(V(0f, 0.16f, 0.01f), V(0.25f, 0.3f, 0.27f), C("#F2CFA8"), 1);
-                k.Ball(V(0f, 0.2f, -0.04f), V(0.29f, 0.29f, 0.3f), C("#FFE9A0"), 1);
+                k.Ball(V(0f, 0.21f, -0.06f), V(0.27f, 0.26f, 0.26f), C("#FFE9A0"), 1);
+                Face(k, 0.15f, 0.145f);
                 k.TaperBox(V(0f, -0.05f, -0.16f), V(0.24f, 0.5f, 0.1f), new Vector2(0.6f, 1f), C("#FFE9A0"));
                 // A winged gold circlet.
                 k.TaperBox(V(-0.17f, 0.3f, -0.02f), V(0.04f, 0.2f, 0.14f), new Vector2(1f, 0.3f), C(Gold), V(0f, 0f, 35f));
