@@ -438,7 +438,8 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     void TryTransitions(int li, LayerRun l, bool fresh)
     {
         var layer = controller!.Layers[li];
-        foreach (var t in layer.AnyStateTransitions)
+        // The lists themselves, not their read-only views, so the loops do not allocate enumerators.
+        foreach (var t in layer.anyState)
         {
             if (t.Destination == l.Current.State && !t.CanTransitionToSelf) continue;
             if (Ready(t, l.Current, fresh))
@@ -447,7 +448,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
                 return;
             }
         }
-        foreach (var t in l.Current.State.Transitions)
+        foreach (var t in l.Current.State.transitions)
         {
             if (Ready(t, l.Current, fresh))
             {
