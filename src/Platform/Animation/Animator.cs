@@ -26,25 +26,6 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         }
     }
 
-    /// <summary>Working poses, one set per thread, so 1,000 animators share a few cache-hot buffers.</summary>
-    sealed class Scratch
-    {
-        public Scratch(int size)
-        {
-            Size = size;
-            Result = new Pose(size);
-            A = new Pose(size);
-            B = new Pose(size);
-            Tree = new Pose(size);
-        }
-
-        public readonly int Size;
-        public readonly Pose Result, A, B, Tree;
-    }
-
-    [ThreadStatic]
-    static Scratch? scratch;
-
     sealed class LayerRun
     {
         // The joints the layer may drive (null: all), from the compiled controller.
@@ -259,7 +240,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     /// <summary>Advances by <paramref name="deltaTime"/> seconds times <see cref="Speed"/> and writes the pose, outside the frame loop.</summary>
     public void Evaluate(float deltaTime)
     {
-        if (StepStates(deltaTime * Speed)) EvaluatePose();
+        if (StepStates(deltaTime * Speed)) EvaluatePose(PoseScratch.ForThread);
     }
 
     // ---- engine hooks ----
@@ -273,7 +254,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         return StepStates(dt * Speed);
     }
 
-    void IAnimationPlayer.WritePose() => EvaluatePose();
+    void IAnimationPlayer.WritePose(PoseScratch scratch) => EvaluatePose(scratch);
 
     // ---- state machines ----
 
@@ -554,16 +535,14 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         rigBound = false;
     }
 
-    void EvaluatePose()
+    void EvaluatePose(PoseScratch sc)
     {
         var n = joints.Length;
         if (n == 0) return;
-        var sc = scratch;
-        if (sc == null || sc.Size < n) scratch = sc = new Scratch(Math.Max(n, 32));
+        sc.Fit(n);
         var result = sc.Result;
         restRotations.AsSpan().CopyTo(result.rotations);
         restPositions.AsSpan().CopyTo(result.positions);
-        result.Clear(n);
         var layered = false;
         for (var li = 0; li < layers.Length; li++)
         {
@@ -578,22 +557,25 @@ public sealed class Animator : Behaviour, IAnimationPlayer
                 layered = true;
                 continue;
             }
+            if (!layered) result.Clear(n);
+            layered = true;
             SampleState(l.Current, sc.A, sc.Tree, n);
-            var fade = 0f;
             if (l.Fading)
             {
                 SampleState(l.Next, sc.B, sc.Tree, n);
-                fade = FadeWeight(l);
+                Overlay(result, sc.A, sc.B, n, FadeWeight(l), w, mask);
             }
-            else sc.B.Clear(n);
-            Overlay(result, sc.A, sc.B, n, fade, w, mask);
-            layered = true;
+            else Overlay(result, sc.A, null, n, 0f, w, mask);
         }
+        if (!layered) result.Clear(n);
         Apply(result);
     }
 
-    /// <summary>Mixes the layer's two states by <paramref name="fade"/> and lays the mix over the result by <paramref name="weight"/>.</summary>
-    static void Overlay(Pose result, Pose a, Pose b, int n, float fade, float weight, bool[]? mask)
+    /// <summary>
+    /// Mixes the layer's two states by <paramref name="fade"/> (no second state: none) and lays the mix over the
+    /// result by <paramref name="weight"/>.
+    /// </summary>
+    static void Overlay(Pose result, Pose a, Pose? b, int n, float fade, float weight, bool[]? mask)
     {
         var rRot = result.rotations.AsSpan(0, n);
         var rPos = result.positions.AsSpan(0, n);
@@ -601,14 +583,15 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         var aRot = a.rotations.AsSpan(0, n);
         var aPos = a.positions.AsSpan(0, n);
         var aSet = a.set.AsSpan(0, n);
-        var bRot = b.rotations.AsSpan(0, n);
-        var bPos = b.positions.AsSpan(0, n);
-        var bSet = b.set.AsSpan(0, n);
+        if (b == null) fade = 0f;
+        var bRot = b != null ? b.rotations.AsSpan(0, n) : default;
+        var bPos = b != null ? b.positions.AsSpan(0, n) : default;
+        var bSet = b != null ? b.set.AsSpan(0, n) : default;
         for (var j = 0; j < rSet.Length; j++)
         {
             if (mask != null && !mask[j]) continue;
             var sa = aSet[j];
-            var sb = bSet[j];
+            var sb = b != null ? bSet[j] : (byte)0;
             var any = (byte)(sa | sb);
             if (any == 0) continue;
             if ((any & Pose.HasRot) != 0)
@@ -683,15 +666,9 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     void SampleClip(ClipBinding b, float normalized, Pose target)
     {
         if (b.Version != b.Clip.Version) controller!.RefreshBinding(b);
-        target.map = b.Map;
-        try
-        {
-            b.Clip.SampleJoints(b.Clip.ClipTime(normalized), target);
-        }
-        finally
-        {
-            target.map = null;
-        }
+        // Scratch poses reach only samplers, so the map may stay set for the next clip.
+        if (target.map != b.Map) target.map = b.Map;
+        b.Clip.SampleJoints(b.Clip.ClipTime(normalized), target);
     }
 
     void Apply(Pose result)
