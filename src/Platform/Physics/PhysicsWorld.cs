@@ -44,7 +44,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         sweepPre = AcceptProxy;
-        sweepPost = RejectInitialOverlap;
     }
 
     ~PhysicsWorld() => world.Dispose();
