@@ -5,9 +5,9 @@ namespace Platform.Tests.Physics;
 public class DeterminismTests
 {
     /// <summary>
-    /// Drops a pile of boxes on a mesh ground with ray casts every step and returns every pose, hit and collision as
-    /// bits. <paramref name="padding"/> far-away boxes made first shift Jitter2's internal ids, which reorders its
-    /// pair hash set the way a new process does.
+    /// Drops a pile of boxes on a mesh ground, walks character controllers through it and casts rays every step, and
+    /// returns every pose, hit and collision as bits. <paramref name="padding"/> far-away boxes made first shift
+    /// Jitter2's internal ids and reshape its tree, which reorders its pair hash set the way a new process does.
     /// </summary>
     static List<string> Run(int padding)
     {
@@ -28,9 +28,20 @@ public class DeterminismTests
             boxes.Add(box.Transform);
         }
 
+        // Walkers pushing through the pile: their sweeps and depenetration meet several boxes at once.
+        var walkers = new List<CharacterController>();
+        for (var k = 0; k < 4; k++)
+        {
+            var go = new GameObject("Walker" + k);
+            go.Transform.Position = new Vector3(-9f, 0.1f, -4.5f + 3f * k);
+            walkers.Add(go.AddComponent(new CharacterController { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) }));
+            boxes.Add(go.Transform);
+        }
+
         for (var step = 0; step < 120; step++)
         {
             host.Step();
+            foreach (var w in walkers) w.Move(new Vector3(0.15f, -0.1f, 0.02f));
             for (var r = 0; r < 16; r++)
             {
                 var from = new Vector3(-7.3f + 0.93f * r, 20f, -7.1f + 0.97f * ((step + r) % 15));
