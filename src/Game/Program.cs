@@ -21,12 +21,13 @@ public static class Program
 
     static int RunInWindow(Engine engine, LaunchOptions options)
     {
-        DemoScene.Register(engine);
         using var host = new DesktopHost(engine)
         {
             FontDirectory = options.FontDir,
             ScreenshotOnExit = options.Screenshot,
-            InitialTexts = GameTexts.All(),
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            InitialTexts = options.Scene == DemoScene.Name ? DemoScene.Texts : GameTexts.All(),
         };
         engine.CatchExceptions = true;
         var runner = engine.FindSystem<ScriptRunner>();

@@ -16,7 +16,7 @@ public class DemoFrameTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void The_demo_frame_is_full_of_things_and_its_panel_has_text()
+    public void The_demo_frame_is_full_of_things_its_panel_has_text_and_its_widgets_draw()
     {
         var frame = ShowDemo();
         var colours = new Dictionary<uint, int>();
@@ -37,6 +37,15 @@ public class DemoFrameTests(WindowFixture window)
         var k = frame.Height / 1080f;
         var ink = Pixels.Count(frame, c => Pixels.Luma(c) > 0.8f, (int)(80 * k), (int)(72 * k), (int)(500 * k), (int)(142 * k));
         Assert.True(ink > 300, $"title ink {ink}");
+
+        // The accent button fills its rect, and the card list is cut at its viewport's edge.
+        var ui = window.Host.Engine.GetSystem<UiSystem>();
+        var button = ui.FindControl("ClickButton")!.GetScreenRect();
+        var accent = Pixels.Count(frame, c => c.R > 0.85f && c.G > 0.55f && c.G < 0.8f && c.B < 0.3f, (int)button.X, (int)button.Y, (int)button.XMax, (int)button.YMax);
+        Assert.True(accent > button.Width * button.Height * 0.6f, $"accent {accent} in {button}");
+        var view = ui.FindControl("Cards")!.GetScreenRect();
+        var beyond = Pixels.Count(frame, c => Pixels.Luma(c) > 0.35f, (int)view.XMax + 2, (int)view.Y + 8, (int)(view.XMax + 20f * k), (int)view.YMax - 8);
+        Assert.True(beyond == 0, $"{beyond} bright pixels past the list's edge");
     }
 
     [WindowFact]

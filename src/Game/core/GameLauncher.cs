@@ -32,6 +32,7 @@ public static class GameLauncher
 
         var engine = new Engine(Environment.TickCount);
         GameSetup.Install(engine);
+        DemoScene.Register(engine);
         if (options.Script != null && !LoadScript(engine, options.Script)) return ScriptRunner.FailureExitCode;
 
         int code;

@@ -16,12 +16,13 @@ public static class GameSetup
         LayerMask.Define(11, "InvadeItem");
         LayerMask.Define(12, "BattleHuman");
         LayerMask.Define(13, "BattlePaper");
+        LayerMask.Define(WeaponTemplates.BulletLayer, "Bullet");
 
         var scenes = engine.Scenes;
         scenes.Register("health", HealthScene.Build);
         scenes.Register("Loading", LoadingScene.Build);
         scenes.Register("Main", MainScene.Build);
-        scenes.Register("Game", () => ArenaScene.Build("Game", MainScene.ModeTitles[0], GAMEMODE.Sandbox));
+        scenes.Register("Game", GameScene.Build);
         scenes.Register("Star", () => ArenaScene.Build("Star", MainScene.ModeTitles[1], GAMEMODE.Star));
         scenes.Register("Invade", () => ArenaScene.Build("Invade", MainScene.ModeTitles[2], GAMEMODE.Invade));
         scenes.Register("Battle", () => ArenaScene.Build("Battle", MainScene.ModeTitles[3], GAMEMODE.Battle));

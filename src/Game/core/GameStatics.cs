@@ -14,5 +14,22 @@ public static class GameStatics
         MessageMgr.ResetStatics();
         MainMgr.ResetStatics();
         DailyMgr.ResetStatics();
+        Character.ResetStatics();
+        Character_Movement.ResetStatics();
+        CheatTool.ResetStatics();
+        GuideMgr.ResetStatics();
+        SandboxMgr.ResetStatics();
+        GameCanvas.ResetStatics();
+        StarMgr.ResetStatics();
+        StarCanvas.ResetStatics();
+        BattleMgr.ResetStatics();
+        BattleCanvas.ResetStatics();
+        RunMgr.ResetStatics();
+        RunCanvas.ResetStatics();
+        RunGuides.ResetStatics();
+        SimpleMgr.ResetStatics();
+        SimpleCanvas.ResetStatics();
+        InvadeMgr.ResetStatics();
+        InvadeGuide.ResetStatics();
     }
 }

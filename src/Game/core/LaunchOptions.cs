@@ -8,7 +8,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Sixfold [--headless] [--frames N | --seconds S] [--scene NAME] [--goto SCENE] [--script FILE] [--state FILE]\n" +
         "               [--screenshot FILE] [--data-dir DIR] [--font-dir DIR] [--date YYYY-MM-DD] [--channel NAME]\n" +
-        "               [--rights-holder NAME] [--rewards grant|decline|never]";
+        "               [--rights-holder NAME] [--rewards grant|decline|never] [--size WIDTHxHEIGHT]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public string Channel { get; private set; } = "desktop";
     public string? RightsHolder { get; private set; }
     public RewardMode Rewards { get; private set; } = RewardMode.Overlay;
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
 
     /// <summary>Parses the arguments; on a bad one, returns null and the reason.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -101,6 +103,13 @@ public sealed class LaunchOptions
                         case "never": o.Rewards = RewardMode.Never; break;
                         default: return Fail(out error, "--rewards needs grant, decline or never");
                     }
+                    break;
+                case "--size":
+                    var parts = (Value() ?? "").Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 8192 || h > 8192)
+                        return Fail(out error, "--size needs WIDTHxHEIGHT in pixels, at least 320x240");
+                    (o.WindowWidth, o.WindowHeight) = (w, h);
                     break;
                 default:
                     return Fail(out error, $"unknown option '{a}'");

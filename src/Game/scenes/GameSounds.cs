@@ -11,12 +11,24 @@ public static class GameSounds
         Named(SoundRecipes.Music(), AudioClips.Bgm),
         Named(SoundRecipes.Click(), AudioClips.Click),
         Named(SoundRecipes.Pickup(), AudioClips.Pickup),
-        Named(SoundRecipes.Pickup(), AudioClips.Sandbox),
+        PaletteOpen(),
         Named(SoundRecipes.CountdownBeep(), AudioClips.Countdown),
         Named(SoundRecipes.Death(), AudioClips.Dead),
         Named(SoundRecipes.Win(), AudioClips.InvadeWin),
         Named(SoundRecipes.Lose(), AudioClips.InvadeFail),
     ];
+
+    /// <summary>The unit palette sliding open: a soft rising whoosh with a bright blip on top.</summary>
+    static AudioClip PaletteOpen()
+    {
+        var s = Synth.PinkNoise(0.32f, 7, 0.8f);
+        Synth.BandPass(s, 500f, 3500f);
+        Synth.Adsr(s, 0.12f, 0.1f, 0.4f, 0.1f);
+        Synth.AddTone(s, Wave.Sine, Synth.MidiToHz(79), Synth.MidiToHz(86), 0.35f);
+        Synth.FadeOut(s, 0.12f);
+        Synth.Normalize(s, 0.55f);
+        return Synth.Clip(AudioClips.Sandbox, s);
+    }
 
     static AudioClip Named(AudioClip clip, string name)
     {

@@ -10,6 +10,8 @@ public static class HealthScene
 
     public static void Build()
     {
+        // The advisory shows for a while anyway: draw every picture now rather than when the menu first opens.
+        Icons.WarmUp();
         CoreObjects.Ensure();
         var canvas = Ui.Canvas("HealthCanvas");
         var bg = Ui.Fill(canvas.Transform, "Background").GameObject.AddComponent<Image>();

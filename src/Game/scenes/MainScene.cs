@@ -204,14 +204,14 @@ public static class MainScene
         return view;
     }
 
-    static Toggle PictureToggle(Transform parent, string name, string caption, Picture pic, Vector2 pos, ToggleGroup group)
+    static Toggle PictureToggle(Transform parent, string name, string caption, Picture pic, Vector2 pos, Vector2 size, ToggleGroup group)
     {
-        var bg = Ui.Rect(parent, name, Ui.Center, pos, new Vector2(420, 300)).GameObject.AddComponent<Image>();
-        bg.Color = Ui.PanelColor;
+        var bg = Ui.Rect(parent, name, Ui.Center, pos, size).GameObject.AddComponent<Image>();
+        bg.Color = new Color(1, 1, 1, 0.06f);
         bg.CornerRadius = 20f;
-        var img = Ui.Image(bg.Transform, "Picture", pic, Ui.Top, new Vector2(0, -14), new Vector2(390, 210));
-        img.PreserveAspect = false;
-        Ui.Label(bg.Transform, "Caption", caption, 38f, Ui.Bottom, new Vector2(0, 10), new Vector2(400, 60));
+        var img = Ui.Image(bg.Transform, "Picture", pic, Ui.Left, new Vector2(16, 0), new Vector2(size.Y * 1.6f, size.Y - 32));
+        img.PreserveAspect = true;
+        Ui.Label(bg.Transform, "Caption", caption, 40f, Ui.Right, new Vector2(-20, 0), new Vector2(size.X - size.Y * 1.6f - 40, 70));
         var frame = Ui.Fill(bg.Transform, "Selected").GameObject.AddComponent<Image>();
         frame.Color = Color.Clear;
         frame.BorderColor = Ui.Accent;
@@ -227,26 +227,25 @@ public static class MainScene
     static GameObject BuildBattle(Transform root, MainMgr mgr, ButtonMaker btn)
     {
         var (view, sheet) = Sheet(root, "BATTLE", "团队对战", "BattleClose", new Vector2(1600, 860), b => b.BindName(mgr.Button_Click));
-        Ui.Label(sheet, "MapsTitle", "地图", Ui.Body, Ui.TopLeft, new Vector2(90, -120), new Vector2(300, 50), TextAnchor.MiddleLeft, Ui.Muted);
-        Ui.Label(sheet, "TeamsTitle", "阵营", Ui.Body, Ui.TopRight, new Vector2(-640, -120), new Vector2(300, 50), TextAnchor.MiddleLeft, Ui.Muted);
-        var maps = sheet.GameObject.AddComponent<ToggleGroup>();
-        var teamsHolder = Ui.Rect(sheet, "Teams", Ui.Center, Vector2.Zero, new Vector2(10, 10));
-        var teams = teamsHolder.GameObject.AddComponent<ToggleGroup>();
+        var size = new Vector2(680, 240);
+        Ui.Label(sheet, "MapsTitle", "地图", Ui.Body, Ui.Center, new Vector2(-370, 310), new Vector2(680, 50), TextAnchor.MiddleLeft, Ui.Muted);
+        Ui.Label(sheet, "TeamsTitle", "阵营", Ui.Body, Ui.Center, new Vector2(370, 310), new Vector2(680, 50), TextAnchor.MiddleLeft, Ui.Muted);
+        var maps = Ui.Rect(sheet, "Maps", Ui.Center, Vector2.Zero, Vector2.One).GameObject.AddComponent<ToggleGroup>();
+        var teams = Ui.Rect(sheet, "Teams", Ui.Center, Vector2.Zero, Vector2.One).GameObject.AddComponent<ToggleGroup>();
         mgr.battle_Maps =
         [
-            PictureToggle(sheet, "BattleMap1", "废墟城镇", Icons.BattleMap(0), new Vector2(-520, 20), maps),
-            PictureToggle(sheet, "BattleMap2", "纸片乐园", Icons.BattleMap(1), new Vector2(-60, 20), maps),
+            PictureToggle(sheet, "BattleMap1", "废墟城镇", Icons.BattleMap(0), new Vector2(-370, 150), size, maps),
+            PictureToggle(sheet, "BattleMap2", "纸片乐园", Icons.BattleMap(1), new Vector2(-370, -120), size, maps),
         ];
         mgr.battle_Teams =
         [
-            PictureToggle(sheet, "TeamHuman", "人类战队", Icons.TeamHuman, new Vector2(400, 170), teams),
-            PictureToggle(sheet, "TeamPaper", "纸人战队", Icons.TeamPaper, new Vector2(400, -150), teams),
+            PictureToggle(sheet, "TeamHuman", "人类战队", Icons.TeamHuman, new Vector2(370, 150), size, teams),
+            PictureToggle(sheet, "TeamPaper", "纸人战队", Icons.TeamPaper, new Vector2(370, -120), size, teams),
         ];
-        foreach (var t in mgr.battle_Teams) t.GetComponent<RectTransform>()!.SizeDelta = new Vector2(420, 290);
         mgr.battle_Maps[0].IsOn = true;
         mgr.battle_Teams[0].IsOn = true;
         foreach (var t in mgr.battle_Maps.Concat(mgr.battle_Teams)) t.OnValueChanged.AddListener(_ => mgr.CheckSelected());
-        btn(sheet, "BattleStart", "开始对战", Ui.Bottom, new Vector2(-290, 50), new Vector2(460, 110));
+        btn(sheet, "BattleStart", "开始对战", Ui.Bottom, new Vector2(0, 40), new Vector2(460, 100));
         return view;
     }
 

@@ -31,7 +31,24 @@ public static class Ui
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
-    public static Canvas Canvas(string name, int sortOrder = 0) => Platform.Canvas.Create(name, sortOrder);
+    /// <summary>A screen canvas that keeps the whole 1920×1080 layout in view whatever the window's shape.</summary>
+    public static Canvas Canvas(string name, int sortOrder = 0)
+    {
+        var c = Platform.Canvas.Create(name, sortOrder);
+        c.GameObject.AddComponent<CanvasFit>().canvas = c;
+        return c;
+    }
+
+    /// <summary>Wide windows scale by height, narrow ones by width, so nothing falls off the sides.</summary>
+    sealed class CanvasFit : Behaviour
+    {
+        public Canvas canvas = null!;
+
+        protected override void Awake() => Fit();
+        protected override void LateUpdate() => Fit();
+
+        void Fit() => canvas.MatchWidthOrHeight = Screen.Width * 1080f >= Screen.Height * 1920f ? 1f : 0f;
+    }
 
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
     {

@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Platform;
 
 /// <summary>
-/// The engine's own "Demo" scene: lit shapes on a ground, sprites, fire and sparks, a laser, a world label and a
-/// panel with Chinese and Latin text. Reached with --scene Demo; shows what the backend draws.
+/// The engine's own "Demo" scene: lit shapes on a ground, sprites, fire and sparks, a laser, a world label, and a
+/// canvas with every UI widget (<see cref="DemoWidgets"/>). Reached with --scene Demo; shows what the backend draws.
 /// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
 
     /// <summary>Characters the demo shows, for building a font atlas up front.</summary>
-    public static readonly string[] Texts = ["你好，六面", "Sixfold engine demo", "六面 Hero", "Health 生命", "Start 开始", "Lit shapes · sprites · particles · lines", "FPS"];
+    public static readonly string[] Texts = ["六面 Hero", .. DemoWidgets.Texts()];
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
@@ -27,8 +27,8 @@ public static class DemoScene
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent(new Camera { FieldOfView = 55f });
-        cam.Transform.Position = new Vector3(0f, 3.4f, -9.5f);
-        cam.Transform.LookAt(new Vector3(0f, 1.1f, 1.5f));
+        cam.Transform.Position = new Vector3(0f, 3.9f, -11.5f);
+        cam.Transform.LookAt(new Vector3(0f, 0.5f, 1.5f));
 
         var sun = new GameObject("Sun");
         sun.AddComponent(new Light { Color = Color.FromHex("#FFF1DC"), Intensity = 0.95f });
@@ -37,11 +37,12 @@ public static class DemoScene
         var ground = Primitives.Create(PrimitiveType.Plane, new Material(Color.FromHex("#A4A49C")) { Texture = GridPicture(), Tiling = new Vector2(30f, 30f) }, "Ground");
         ground.Transform.LocalScale = new Vector3(6f, 1f, 6f);
 
-        Shape(PrimitiveType.Cube, "#3A7BD5", new Vector3(-4.2f, 0.75f, 1.5f), 1.5f).AddComponent(new Spinner { Speed = new Vector3(0f, 25f, 0f) });
+        Shape(PrimitiveType.Cube, "#3A7BD5", new Vector3(-3.4f, 0.75f, 2.2f), 1.5f).AddComponent(new Spinner { Speed = new Vector3(0f, 25f, 0f) });
         Shape(PrimitiveType.Sphere, "#2BB3A3", new Vector3(-1.8f, 0.8f, 3.2f), 1.6f);
         var hero = Shape(PrimitiveType.Capsule, "#E8B33A", new Vector3(0.6f, 1f, 1.2f), 1f);
+        hero.Name = "Hero";
         Shape(PrimitiveType.Cylinder, "#D64545", new Vector3(3.0f, 0.7f, 3.4f), 0.7f);
-        Shape(PrimitiveType.Cone, "#7B3FA0", new Vector3(4.6f, 0.75f, 0.9f), 1.5f).AddComponent(new Spinner { Speed = new Vector3(0f, -40f, 0f) });
+        Shape(PrimitiveType.Cone, "#7B3FA0", new Vector3(3.9f, 0.75f, 1.6f), 1.5f).AddComponent(new Spinner { Speed = new Vector3(0f, -40f, 0f) });
         var orb = Primitives.Create(PrimitiveType.Sphere, Material.Emissive(Color.FromHex("#FF7A3D"), 0.9f), "Orb");
         orb.Transform.Position = new Vector3(-1.8f, 2.4f, 3.2f);
         orb.Transform.LocalScale = new Vector3(0.45f);
@@ -110,19 +111,18 @@ public static class DemoScene
             SimulationSpace = Space.World,
         });
 
-        Shape(PrimitiveType.Cube, "#5E6B7A", new Vector3(4.6f, 0.4f, -1.8f), 0.8f);
+        Shape(PrimitiveType.Cube, "#5E6B7A", new Vector3(3.6f, 0.4f, -1.2f), 0.8f);
         var laser = new GameObject("Laser");
         laser.AddComponent(new LineRenderer
         {
-            Positions = [new Vector3(4.6f, 0.7f, -1.8f), new Vector3(-1.55f, 0.85f, 3.0f)],
+            Positions = [new Vector3(3.6f, 0.7f, -1.2f), new Vector3(-1.55f, 0.85f, 3.0f)],
             StartWidth = 0.12f,
             EndWidth = 0.05f,
             StartColor = Color.FromHex("#FF5A7A"),
             EndColor = Color.FromHex("#FF2A55", 0.8f),
         });
 
-        new GameObject("Demo Panel").AddComponent<DemoPanel>();
-        // UI widgets (Canvas, Text, Button, Slider) join here once the UI system lands.
+        DemoWidgets.Build(hero);
     }
 
     static GameObject Shape(PrimitiveType type, string hex, Vector3 position, float size)
@@ -228,56 +228,5 @@ public static class DemoScene
         Vector3 home;
         protected override void Start() => home = Transform.Position;
         protected override void Update() => Transform.Position = home + new Vector3(0f, MathF.Sin(Time.GameTime * Rate * MathF.Tau * 0.5f) * Height, 0f);
-    }
-
-    /// <summary>The demo's panel, drawn into the screen overlay each frame at the 1080-line reference scale.</summary>
-    sealed class DemoPanel : Behaviour
-    {
-        static Picture? icon;
-
-        protected override void LateUpdate()
-        {
-            var list = Engine.Current.GetSystem<RenderSystem>().Overlay;
-            var k = Screen.Height / 1080f;
-            var x = 48f * k;
-            var y = 48f * k;
-            var panel = Color.FromHex("#101820", 0.8f);
-            list.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Rect = new Vector4(x, y, 720f * k, 300f * k), Color = panel, CornerRadius = 16f * k, BorderWidth = 2f * k, BorderColor = new Color(1f, 1f, 1f, 0.25f) });
-            list.Add(Text("你好，六面", new Vector4(x + 32f * k, y + 24f * k, 660f * k, 70f * k), 56f * k, Color.FromHex("#F5F1E6"), TextAnchor.MiddleLeft));
-            list.Add(Text("Sixfold engine demo", new Vector4(x + 32f * k, y + 100f * k, 660f * k, 44f * k), 36f * k, Color.FromHex("#C9D3DE"), TextAnchor.MiddleLeft));
-            list.Add(Text("Lit shapes · sprites · particles · lines", new Vector4(x + 32f * k, y + 146f * k, 660f * k, 36f * k), 28f * k, Color.FromHex("#8FA0B3"), TextAnchor.MiddleLeft));
-
-            // Health bar with a horizontal fill, a cooldown pie with a radial one, and a primary button.
-            var bar = new Vector4(x + 32f * k, y + 206f * k, 300f * k, 26f * k);
-            list.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Rect = bar, Color = Color.FromHex("#2A3440"), CornerRadius = 8f * k });
-            var health = 0.55f + 0.35f * MathF.Sin(Time.GameTime * 0.8f);
-            list.Add(new UiDrawCommand { Kind = UiDrawKind.Picture, Rect = bar, Color = Color.FromHex("#4CD07D"), Fill = FillMethod.Horizontal, FillAmount = health, Uv = new Vector4(0, 0, 1, 1) });
-            list.Add(Text("Health 生命", new Vector4(bar.X, bar.Y + 28f * k, bar.Z, 30f * k), 22f * k, Color.FromHex("#C9D3DE"), TextAnchor.UpperLeft));
-            var pie = new Vector4(x + 360f * k, y + 196f * k, 64f * k, 64f * k);
-            list.Add(new UiDrawCommand { Kind = UiDrawKind.Picture, Rect = pie, Picture = icon ??= Disc(), Color = Color.FromHex("#2A3440"), Uv = new Vector4(0, 0, 1, 1) });
-            list.Add(new UiDrawCommand { Kind = UiDrawKind.Picture, Rect = pie, Picture = icon, Color = Color.FromHex("#5FB8FF"), Fill = FillMethod.Radial360, FillAmount = Time.GameTime * 0.25f % 1f, FillOrigin = 2, FillClockwise = true, Uv = new Vector4(0, 0, 1, 1) });
-            var button = new Vector4(x + 456f * k, y + 194f * k, 232f * k, 68f * k);
-            list.Add(new UiDrawCommand { Kind = UiDrawKind.Rect, Rect = button, Color = Color.FromHex("#FFB020"), CornerRadius = 16f * k });
-            list.Add(Text("Start 开始", button, 32f * k, Color.FromHex("#1E1A12"), TextAnchor.MiddleCenter));
-        }
-
-        static UiDrawCommand Text(string s, Vector4 rect, float size, Color color, TextAnchor align) =>
-            new() { Kind = UiDrawKind.Text, Text = s, Rect = rect, FontSize = size, Color = color, Alignment = align };
-
-        static Picture Disc()
-        {
-            const int n = 64;
-            var pic = new Picture(n, n, "disc");
-            for (var yy = 0; yy < n; yy++)
-                for (var xx = 0; xx < n; xx++)
-                {
-                    var dx = (xx + 0.5f) / n * 2f - 1f;
-                    var dy = (yy + 0.5f) / n * 2f - 1f;
-                    var a = Mathf.Clamp01((1f - MathF.Sqrt(dx * dx + dy * dy)) * n * 0.5f);
-                    Put(pic, xx, yy, Color.White.WithAlpha(a));
-                }
-            pic.Changed();
-            return pic;
-        }
     }
 }

@@ -81,6 +81,8 @@ internal static class ScriptCommands
             {
                 if (c.Runner.Screenshot != null) c.Runner.Screenshot(file);
                 else Debug.Log($"script: screenshot {file} (no screen on this host)");
+                // The picture is taken at the end of this frame: what follows must not show in it.
+                c.EndFrame();
             });
         });
         r.RegisterVerb("quit", l =>

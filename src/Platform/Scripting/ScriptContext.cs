@@ -23,6 +23,9 @@ public sealed class ScriptContext
     }
 
     internal bool InputTouched { get; set; }
+
+    /// <summary>Lets the rest of the script wait for the next frame.</summary>
+    public void EndFrame() => InputTouched = true;
     public UiSystem Ui => Engine.GetSystem<UiSystem>();
 
     /// <summary>Game-loop seconds since start, unscaled (a paused game still runs its script).</summary>

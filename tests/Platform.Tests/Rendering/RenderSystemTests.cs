@@ -72,6 +72,6 @@ public class RenderSystemTests
         Assert.NotEmpty(rs.Lines);
         Assert.NotEmpty(rs.Texts);
         Assert.Contains(rs.ParticleSystems, p => p.ParticleCount > 0);
-        Assert.Contains(rs.Overlay.Commands, c => c.Kind == UiDrawKind.Text && c.Text == "你好，六面");
+        Assert.Contains(host.Engine.GetSystem<UiSystem>().DrawList.Commands, c => c.Kind == UiDrawKind.Text && c.Text == "你好，六面");
     }
 }

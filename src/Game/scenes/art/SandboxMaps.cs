@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Sixfold;
 
 /// <summary>A built sandbox map: where the player starts and the named places the debug panel teleports to.</summary>
@@ -9,6 +7,15 @@ public sealed class SandboxMap
     public required Vector3[] PlayerSpawns;
     public Dictionary<string, Vector3> Places = new();
     public Vector3 Spawn => PlayerSpawns[0];
+
+    /// <summary>The hollow planet of the city map (a zone may fill it with units), or null.</summary>
+    public GameObject? Planet;
+
+    /// <summary>Open points on the planet's inner floor where units can stand.</summary>
+    public Vector3[] PlanetPoints = [];
+
+    /// <summary>How many static colliders the map made.</summary>
+    public int ColliderCount;
 }
 
 /// <summary>
@@ -17,18 +24,6 @@ public sealed class SandboxMap
 /// </summary>
 public static class SandboxMaps
 {
-    public static SandboxMap Build(int index)
-    {
-        var root = new GameObject(index == 0 ? "Map_City" : "Map_World");
-        var ground = Primitives.Create(PrimitiveType.Cube, new Material(Color.FromHex("#A4A49C")), "Ground", collider: true);
-        ground.Transform.SetParent(root.Transform, false);
-        ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        ground.Transform.LocalScale = new Vector3(200, 1, 200);
-        ground.Tag = "Concrete";
-        ground.AddComponent<NavMeshSurface>();
-        var sun = new GameObject("Sun", root.Transform);
-        sun.AddComponent(new Light { Intensity = 0.95f });
-        sun.Transform.Forward = new Vector3(0.55f, -0.75f, 0.45f);
-        return new SandboxMap { Root = root, PlayerSpawns = [new Vector3(0, 0.1f, 0)] };
-    }
+    /// <summary>Map 0 is the pastel city with its sky places; map 1 the alien dunes at dusk.</summary>
+    public static SandboxMap Build(int index) => index == 1 ? DunesMap.Build() : CityMap.Build();
 }

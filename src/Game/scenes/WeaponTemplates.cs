@@ -1,0 +1,216 @@
+using System.Numerics;
+
+namespace Sixfold;
+
+/// <summary>
+/// Builds the weapons of <see cref="WeaponTable"/> on a hand socket, and the pooled projectiles and effects
+/// they spawn. Sounds, controllers and templates are made once per process.
+/// </summary>
+public static class WeaponTemplates
+{
+    /// <summary>Projectiles live on their own layer, which does not collide with itself.</summary>
+    public const int BulletLayer = 14;
+
+    static AudioClip? lightShot, heavyShot, reload, flameLoop, blast;
+    static readonly Dictionary<WeaponPose, AnimatorController> controllers = new();
+    static readonly Dictionary<int, Template> tracers = new();
+    static Template? impact, blood, blastFx, rocket, flame, fireField;
+
+    public static AudioClip Gunshot(bool heavy) => heavy ? heavyShot ??= SoundRecipes.Gunshot(true) : lightShot ??= SoundRecipes.Gunshot(false);
+
+    static AudioClip ReloadClip => reload ??= SoundRecipes.Click();
+
+    static AudioClip FlameLoop => flameLoop ??= SoundRecipes.JetPackLoop();
+
+    static AudioClip BlastClip => blast ??= SoundRecipes.Explosion();
+
+    public static AnimatorController Controller(WeaponLook look)
+    {
+        var pose = WeaponModels.PoseOf(look);
+        if (!controllers.TryGetValue(pose, out var c)) controllers[pose] = c = FigureModels.Controller(pose);
+        return c;
+    }
+
+    /// <summary>One weapon model with its <see cref="Weapon"/>, sound, flash and projectile, under the socket.</summary>
+    public static Weapon Build(WeaponEntry e, Transform socket)
+    {
+        var model = WeaponModels.Build(e.Look, socket);
+        var go = model.Root;
+        var sound = go.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        sound.Clip = e.Type is WEAPON_TYPE.FIRE or WEAPON_TYPE.WATER ? FlameLoop : Gunshot(e.HeavySound);
+        var w = go.AddComponent<Weapon>();
+        w.id = e.Id;
+        w.type = e.Type;
+        w.shootInterval = e.ShootInterval;
+        w.bulletSpeed = e.BulletSpeed;
+        w.maxDistance = e.MaxDistance;
+        w.defaultDamage = e.Damage;
+        w.rewardDamage = e.Damage * 2;
+        w.amount = e.Amount;
+        w.icon = e.Type == WEAPON_TYPE.MAIN ? Icons.Weapon(e.Id) : ToolIcon(e.Type);
+        w.audioSource = sound;
+        w.muzzle = model.Muzzle;
+        w.magazine = model.Magazine;
+        w.animator = model.Animator;
+        w.controller = Controller(e.Look);
+        w.flash = model.Flash ?? (e.Type == WEAPON_TYPE.MAIN ? EffectModels.MuzzleFlash(model.Muzzle) : null);
+        w.bullet = e.Shot switch
+        {
+            ShotKind.Tracer => Tracer(e),
+            ShotKind.Rocket => Rocket,
+            ShotKind.Flame => Flame,
+            _ => null,
+        };
+        if (e.Id == 5 || e.Id == 12)
+        {
+            var r = new GameObject("Reload", go.Transform).AddComponent<AudioSource>();
+            r.PlayOnAwake = false;
+            r.Clip = ReloadClip;
+            w.reloadAudio = r;
+        }
+        switch (e.Type)
+        {
+            case WEAPON_TYPE.GRAVY:
+                w.laser = model.Laser ?? Beam(model.Muzzle);
+                break;
+            case WEAPON_TYPE.SERINGE:
+                w.screen = model.Screen;
+                break;
+            case WEAPON_TYPE.WATER:
+                w.water1 = model.Water1 ?? Stream(model.Muzzle, "Water1", new Vector3(-0.02f, 0, 0), Color.FromHex("#5AB8FF"), 1f);
+                w.water2 = model.Water2 ?? Stream(model.Muzzle, "Water2", new Vector3(0.02f, 0, 0), Color.FromHex("#9AD8FF"), 1f);
+                break;
+            case WEAPON_TYPE.FIRE:
+                w.flamethrower = model.Flame ?? Stream(model.Muzzle, "Flame", Vector3.Zero, Color.FromHex("#FF8A2A"), -0.3f).GameObject;
+                break;
+        }
+        return w;
+    }
+
+    static readonly Dictionary<WEAPON_TYPE, Picture> toolIcons = new();
+
+    /// <summary>A plain coloured badge for the special guns, which have no page in the weapon menu.</summary>
+    static Picture ToolIcon(WEAPON_TYPE type)
+    {
+        if (toolIcons.TryGetValue(type, out var p)) return p;
+        var color = type switch
+        {
+            WEAPON_TYPE.SERINGE => Color.FromHex("#6BE36B"),
+            WEAPON_TYPE.WATER => Color.FromHex("#5AB8FF"),
+            WEAPON_TYPE.FIRE => Color.FromHex("#FF8A2A"),
+            _ => Color.FromHex("#5AF0FF"),
+        };
+        p = new Picture(64, 64, "tool_" + type);
+        Paint.Disc(p, 32, 32, 26, color);
+        Paint.Disc(p, 32, 32, 12, new Color(1f, 1f, 1f, 0.8f));
+        return toolIcons[type] = p;
+    }
+
+    static LineRenderer Beam(Transform muzzle)
+    {
+        var go = new GameObject("Laser", muzzle);
+        var line = go.AddComponent<LineRenderer>();
+        line.Positions = [Vector3.Zero, Vector3.Zero];
+        line.Width = 0.04f;
+        line.Color = Color.FromHex("#5AF0FF");
+        go.SetActive(false);
+        return line;
+    }
+
+    static ParticleSystem Stream(Transform muzzle, string name, Vector3 offset, Color color, float gravity)
+    {
+        var go = new GameObject(name, muzzle);
+        go.Transform.LocalPosition = offset;
+        var ps = go.AddComponent(new ParticleSystem
+        {
+            Looping = true,
+            EmissionRate = 80f,
+            StartLifetime = new FloatRange(0.4f, 0.6f),
+            StartSpeed = new FloatRange(10f, 13f),
+            StartSize = new FloatRange(0.05f, 0.1f),
+            StartColor = color,
+            ShapeAngle = 4f,
+            ShapeRadius = 0.02f,
+            GravityModifier = gravity,
+            SimulationSpace = Space.World,
+        });
+        go.SetActive(false);
+        return ps;
+    }
+
+    // ---- projectiles and effects ----
+
+    static GameObject Projectile(GameObject go, float radius)
+    {
+        go.Layer = BulletLayer;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Mass = 0.05f;
+        rb.FreezeRotation = true;
+        rb.CollisionDetection = CollisionDetectionMode.Continuous;
+        go.AddComponent<SphereCollider>().Radius = radius;
+        return go;
+    }
+
+    static Template Tracer(WeaponEntry e)
+    {
+        if (tracers.TryGetValue(e.Id, out var t)) return t;
+        // Fast rounds draw longer streaks.
+        var length = Math.Clamp(e.BulletSpeed / 250f, 0.4f, 1.6f);
+        t = new Template("Bullet_" + e.Look, go =>
+        {
+            Projectile(go, 0.06f);
+            EffectModels.Tracer(go, Color.FromHex(e.Tracer), length);
+            var b = go.AddComponent<Bullet>();
+            b.explosion = Impact;
+            b.blood = Blood;
+        });
+        tracers[e.Id] = t;
+        return t;
+    }
+
+    public static Template Rocket => rocket ??= new Template("Rocket", go =>
+    {
+        Projectile(go, 0.12f);
+        EffectModels.Rocket(go);
+        var b = go.AddComponent<Bullet>();
+        b.rocket = true;
+        b.explosion = Blast;
+        b.blood = Blood;
+    });
+
+    public static Template Flame => flame ??= new Template("Flame", go =>
+    {
+        Projectile(go, 0.15f);
+        EffectModels.Flame(go);
+        go.AddComponent<FireBullet>().field = FireField;
+    });
+
+    public static Template FireField => fireField ??= new Template("FireField", go =>
+    {
+        EffectModels.FireField(go);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 2f, 0.6f);
+        box.IsTrigger = true;
+        go.AddComponent<FireField>();
+    });
+
+    public static Template Impact => impact ??= Effect("Impact", EffectModels.Impact, 0.6f, null);
+
+    public static Template Blood => blood ??= Effect("Blood", go => EffectModels.Blood(go, false), 0.6f, null);
+
+    public static Template Blast => blastFx ??= Effect("Blast", EffectModels.Explosion, 1.5f, () => BlastClip);
+
+    static Template Effect(string name, Action<GameObject> look, float delay, Func<AudioClip>? sound) => new(name, go =>
+    {
+        look(go);
+        var fx = go.AddComponent<Explosion>();
+        fx.delay = delay;
+        if (sound == null) return;
+        var a = go.AddComponent<AudioSource>();
+        a.PlayOnAwake = false;
+        a.Clip = sound();
+        fx.audioSource = a;
+    });
+}

@@ -1,0 +1,96 @@
+using Sixfold;
+
+namespace Game.Tests.Player;
+
+public class DeathTests : PlayerTest
+{
+    public static TheoryData<GAMEMODE, bool> Modes => new()
+    {
+        // mode, a dead body is left (and the figure hidden)
+        { GAMEMODE.Sandbox, true },
+        { GAMEMODE.Run, false },
+        { GAMEMODE.Star, true },
+        { GAMEMODE.Simple, true },
+        { GAMEMODE.Battle, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Death_hands_over_to_the_mode_and_revive_brings_the_player_back(GAMEMODE mode, bool body)
+    {
+        Boot(mode);
+        Player.Transform.Position = new Vector3(1, 0.1f, 1);
+        Player.ShootState(true);
+        Player.Hurt(500f, null);
+        Host.RunSeconds(2);
+        Assert.True(Player.Dead);
+        Assert.False(Character.shooting);
+        Assert.Equal(body, Player.deadBody != null);
+        Assert.Equal(!body, Player.GameObject.ActiveSelf);
+        switch (mode)
+        {
+            case GAMEMODE.Sandbox:
+                Assert.False(SandboxMgr.Instance!.fighting);
+                break;
+            case GAMEMODE.Run:
+                Assert.Equal(1, RunCanvas.Instance!.fails);
+                break;
+            case GAMEMODE.Star:
+                Assert.Equal([false], StarMgr.Instance!.gameOvers);
+                break;
+            case GAMEMODE.Simple:
+                Assert.Equal(SIMPLE_POPUP.DEATH, SimpleCanvas.Instance!.popup);
+                break;
+            case GAMEMODE.Battle:
+                // The figure falls on its back, then the match hears of the death.
+                Assert.True(DataMgr.Paused);
+                Assert.Equal(270f, Player.Transform.EulerAngles.X, 1);
+                Assert.Equal([false], BattleMgr.Instance!.gameOvers);
+                break;
+        }
+
+        DataMgr.SavePoint = 1;
+        Player.Revive(false);
+        Host.Step(2);
+        Assert.False(Player.Dead);
+        Assert.True(Player.GameObject.ActiveSelf);
+        Assert.Null(Player.deadBody);
+        var expected = mode switch
+        {
+            GAMEMODE.Run => new Vector3(0, 0.1f, 20),
+            GAMEMODE.Star => new Vector3(-3, 0.1f, 4),
+            GAMEMODE.Battle => new Vector3(-6, 0.1f, 0),
+            _ => new Vector3(1, 0.1f, 1),
+        };
+        var at = Player.Transform.Position;
+        if (mode == GAMEMODE.Battle) Assert.True(at.X is > -6.5f and < -5.5f or > 5.5f and < 6.5f, $"revived at {at}");
+        else Assert.True(Vector3.Distance(expected, at) < 0.2f, $"revived at {at}, expected {expected}");
+        if (mode != GAMEMODE.Run) Assert.Equal(100f, Player.health);
+    }
+
+    [Fact]
+    public void A_sandbox_fall_kills_and_revive_puts_the_player_on_the_maps_spawn_point()
+    {
+        Boot(GAMEMODE.Sandbox);
+        Player.movement.character.Enabled = false;
+        Player.Transform.Position = new Vector3(0, -1000.5f, 0);
+        Player.movement.character.Enabled = true;
+        Host.Step();
+        Assert.True(Player.Dead);
+        Assert.Null(GameObject.Find("Player"));
+        GameCanvas.Instance!.Revive();
+        Host.Step(2);
+        Assert.True(Vector3.Distance(new Vector3(5, 0.1f, 5), Player.Transform.Position) < 0.2f);
+    }
+
+    [Fact]
+    public void In_simple_mode_the_killer_forgets_the_player()
+    {
+        Boot(GAMEMODE.Simple);
+        var killer = new GameObject("Guard").AddComponent<SimpleItem>();
+        Player.Hurt(60f, killer.GameObject);
+        Assert.Equal(0, killer.targetsRemoved);
+        Player.Hurt(60f, killer.GameObject);
+        Assert.Equal(1, killer.targetsRemoved);
+    }
+}

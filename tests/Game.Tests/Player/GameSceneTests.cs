@@ -1,0 +1,46 @@
+using Sixfold;
+
+namespace Game.Tests.Player;
+
+public class GameSceneTests : GameTest
+{
+    // The start-up screen's target is a process static: the menu tests after this one must not inherit it.
+    public override void Dispose()
+    {
+        HealthScene.GotoScene = null;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_shot_in_the_sandbox_hits_a_wall_leaves_an_impact_and_the_bullet_goes_back_to_the_pool()
+    {
+        ChannelService.Provider = new FakeChannel();
+        HealthScene.GotoScene = "Game";
+        Host.Boot("health");
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+        Host.Step(2);
+        var player = Character.Instance!;
+        Assert.Same(player.gravyWeapon, Character.CurrentWeapon);
+        var wall = Primitives.Create(PrimitiveType.Cube, null, "Wall", collider: true);
+        wall.Transform.Position = player.Transform.Position + new Vector3(0, 2, 12);
+        wall.Transform.LocalScale = new Vector3(20, 6, 1);
+
+        var ui = Host.Engine.GetSystem<UiSystem>();
+        var input = Host.Engine.GetSystem<InputSystem>().Scripted;
+        input.KeyDown(Key.Digit2);
+        Host.Step();
+        input.KeyUp(Key.Digit2);
+        Assert.True(Host.RunUntil(() => Character.CurrentWeapon == Character.MainWeapon && Character.MainWeapon.GameObject.ActiveSelf, 2));
+        Host.Step(10);
+
+        input.PressPointer(0, ui.FindControl("Fire")!.GetScreenRect().Center);
+        Host.Step();
+        input.ReleasePointer(0);
+        Assert.True(Host.RunUntil(() => GameObject.Find("Impact(Clone)") != null, 1));
+        var bulletName = "Bullet_" + WeaponTable.Loadout[0].Look;
+        Assert.Equal(1, PoolMgr.Instance.ParkedCount(bulletName));
+        Assert.True(SandboxMgr.Instance!.fighting);
+        var impact = GameObject.Find("Impact(Clone)")!.Transform.Position;
+        Assert.InRange(impact.Z - player.Transform.Position.Z, 10.5f, 12f);
+    }
+}

@@ -1,0 +1,56 @@
+using Sixfold;
+
+namespace Game.Tests.Player;
+
+public class PlacingPadTests : GameTest
+{
+    PlacingJoystick pad = null!;
+
+    ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
+
+    void Boot()
+    {
+        Host.Engine.Scenes.Register("Field", () =>
+        {
+            var ground = Primitives.Create(PrimitiveType.Cube, null, "Field", collider: true);
+            ground.Tag = "Ground";
+            ground.Layer = 12;
+            ground.Transform.LocalScale = new Vector3(50, 1, 50);
+            var cam = new GameObject("Camera");
+            cam.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 10, -10);
+            cam.Transform.LookAt(Vector3.Zero);
+            new GameObject("InvadeMgr").AddComponent<InvadeMgr>().state = INVADE_STATE.READY;
+            var canvas = Ui.Canvas("InvadeCanvas");
+            var rt = Ui.Fill(canvas.Transform, "Touch");
+            rt.GameObject.AddComponent<Image>().Color = Color.Clear;
+            pad = rt.GameObject.AddComponent<PlacingJoystick>();
+        });
+        Host.Boot("Field");
+        Host.Step();
+        SceneManager.LoadScene("Field");
+        Host.Step(2);
+    }
+
+    [Fact]
+    public void A_tap_places_and_a_drag_does_not()
+    {
+        Boot();
+        var centre = new Vector2(960, 540);
+        In.PressPointer(0, centre);
+        Host.Step();
+        In.ReleasePointer(0);
+        Host.Step();
+        Assert.Single(InvadeMgr.Instance!.placed);
+        Assert.True(Vector3.Distance(new Vector3(0, 0.5f, -0.5f), InvadeMgr.Instance.placed[0]) < 0.1f);
+
+        In.PressPointer(0, centre);
+        Host.Step();
+        In.MovePointer(0, centre + new Vector2(30, 0));
+        Host.Step();
+        Assert.Equal(new Vector2(1, 0), pad.input);
+        In.ReleasePointer(0);
+        Host.Step();
+        Assert.Single(InvadeMgr.Instance.placed);
+    }
+}

@@ -1,0 +1,86 @@
+using Sixfold;
+
+namespace Game.Tests.Player;
+
+public class WeaponTests : PlayerTest
+{
+    [Fact]
+    public void Held_fire_shoots_at_the_weapons_rate()
+    {
+        Boot(GAMEMODE.Battle);
+        var w = TakeMain();
+        w.shootInterval = 0.2f;
+        BattleMgr.WeaponAmmo = 1000;
+        Player.ShootState(true);
+        Host.RunSeconds(2);
+        Player.ShootState(false);
+        var shots = 1000 - BattleMgr.WeaponAmmo;
+        Assert.InRange(shots, 9, 11);
+    }
+
+    [Fact]
+    public void Endless_star_buffs_shorten_the_interval_and_raise_the_damage()
+    {
+        StarMgr.Star_Mode = STAR_MODES.ENDLESS;
+        StarMgr.Add_WeaponRate = 0.5f;
+        StarMgr.Add_WeaponDamage = 0.5f;
+        Boot(GAMEMODE.Star);
+        var w = Character.CurrentWeapon;
+        w.shootInterval = 1f;
+        w.defaultDamage = 10;
+        Assert.Equal(0.5f, w.Interval());
+        Assert.Equal(15f, w.Damage());
+        CheatTool.MaxDamage = true;
+        Assert.Equal(9999f, w.Damage());
+    }
+
+    [Fact]
+    public void In_battle_the_shot_without_ammunition_is_refused_with_a_message()
+    {
+        Boot(GAMEMODE.Battle);
+        var w = TakeMain();
+        BattleMgr.WeaponAmmo = 1;
+        w.Shoot(Player.GameObject);
+        Assert.Equal(0, BattleMgr.WeaponAmmo);
+        Assert.Empty(BattleCanvas.Instance!.messages);
+        w.Shoot(Player.GameObject);
+        Assert.Equal(0, BattleMgr.WeaponAmmo);
+        Assert.Equal(["子弹不足"], BattleCanvas.Instance.messages);
+        Assert.False(w.CanShoot);
+    }
+
+    [Fact]
+    public void Taking_a_weapon_in_hand_in_battle_sets_the_ammunition()
+    {
+        Boot(GAMEMODE.Battle);
+        BattleMgr.WeaponAmmo = 0;
+        Player.AnimationEndedHolster();
+        Assert.Equal(Character.CurrentWeapon.amount, BattleMgr.WeaponAmmo);
+    }
+
+    [Fact]
+    public void The_sniper_reloads_after_each_shot_and_fires_again_after_its_interval()
+    {
+        Boot(GAMEMODE.Sandbox);
+        var sniper = TakeMain(5);
+        Assert.Equal(5, sniper.id);
+        sniper.magazine = new GameObject("Mag", sniper.Transform);
+        sniper.Shoot(Player.GameObject);
+        Assert.False(sniper.magazine.ActiveSelf);
+        Assert.True(SandboxMgr.Instance!.fighting);
+        Host.RunSeconds(sniper.shootInterval + 0.1);
+        Assert.True(sniper.CanShoot);
+        Assert.True(sniper.magazine.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_syringe_screen_takes_the_colour_of_the_selected_kind_when_shown()
+    {
+        DataMgr.SyringeType = 3;
+        Boot(GAMEMODE.Sandbox);
+        var syringe = Character.OtherWeapon;
+        syringe.screen = syringe.GameObject.AddComponent<SpriteRenderer>();
+        syringe.GameObject.SetActive(true);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), syringe.screen.Color);
+    }
+}
