@@ -1,7 +1,7 @@
 namespace Sixfold;
 
 /// <summary>
-/// The debug panel's look: a small "Cheat" button (F2 presses it) that shows or hides a panel of weapon,
+/// The debug panel's look: a small "Cheat" button at the top centre (F2 presses it) that shows or hides a panel of weapon,
 /// teleport, switch and data buttons. Made once, on its own canvas that survives scene loads.
 /// </summary>
 public static class CheatPanel
@@ -29,10 +29,10 @@ public static class CheatPanel
     {
         var canvas = Ui.Canvas("CheatCanvas", 35);
         var tool = canvas.GameObject.AddComponent<CheatTool>();
-        var open = Ui.Button(canvas.Transform, "Cheat", "调试", Ui.TopLeft, new Vector2(360, -48), new Vector2(100, 64), Ui.Look.Dark, Ui.Small);
+        var open = Ui.Button(canvas.Transform, "Cheat", "调试", Ui.Top, new Vector2(0, -16), new Vector2(100, 56), Ui.Look.Dark, Ui.Small);
         open.OnClick.AddListener(tool.Toggle_Panel);
 
-        var panel = Ui.Panel(canvas.Transform, "CheatPanel", Ui.Left, new Vector2(40, 0), new Vector2(720, 900));
+        var panel = Ui.Panel(canvas.Transform, "CheatPanel", Ui.Left, new Vector2(40, -50), new Vector2(720, 880));
         var p = panel.Transform;
         Ui.Label(p, "Title", "调试面板", Ui.Body, Ui.Top, new Vector2(0, -20), new Vector2(500, 60));
         Ui.Button(p, "CheatClose", "关闭", Ui.TopRight, new Vector2(-16, -16), new Vector2(110, 60), Ui.Look.Secondary, Ui.Small)
@@ -55,9 +55,9 @@ public static class CheatPanel
                 .OnClick.AddListener(() => tool.Position_Cheat(index));
         }
 
-        Switch(p, "MaxSpeed", "最大速度", -480, CheatTool.MaxSpeed, tool.Max_Speed);
-        Switch(p, "MaxDamage", "最大伤害", -566, CheatTool.MaxDamage, tool.Max_Damage);
-        Switch(p, "MaxJetpack", "无限喷气", -652, CheatTool.MaxJetpack, tool.Max_Jetpack);
+        Switch(p, "MaxSpeed", "最大速度", -470, CheatTool.MaxSpeed, tool.Max_Speed);
+        Switch(p, "MaxDamage", "最大伤害", -546, CheatTool.MaxDamage, tool.Max_Damage);
+        Switch(p, "MaxJetpack", "无限喷气", -622, CheatTool.MaxJetpack, tool.Max_Jetpack);
 
         var actions = new (string name, string caption, Action act, Ui.Look look)[]
         {
@@ -69,7 +69,7 @@ public static class CheatPanel
         for (var i = 0; i < actions.Length; i++)
         {
             var (name, caption, act, look) = actions[i];
-            Ui.Button(p, name, caption, Ui.TopLeft, new Vector2(30 + i % 2 * 335, -730 - i / 2 * 84), new Vector2(320, 72), look, Ui.Small)
+            Ui.Button(p, name, caption, Ui.TopLeft, new Vector2(30 + i % 2 * 335, -712 - i / 2 * 82), new Vector2(320, 72), look, Ui.Small)
                 .OnClick.AddListener(act);
         }
 
