@@ -16,6 +16,15 @@ public sealed class SettingsPopup : Behaviour
 
     public bool IsOpen => view.ActiveSelf;
 
+    /// <summary>The name of the popup's close button, which Esc presses.</summary>
+    public const string CloseName = "SettingClose";
+
+    // Esc finds the close button only while the popup shows, and the covered controls (with their own Esc
+    // binding) are hidden then. The binding lives as long as the popup's scene.
+    protected override void OnEnable() => Engine.Current.GetSystem<UiSystem>().KeyMap.Bind(Key.Escape, CloseName, this);
+
+    protected override void OnDisable() => Engine.Current.GetSystem<UiSystem>().KeyMap.UnbindAll(this);
+
     public void Open()
     {
         if (IsOpen) return;

@@ -15,7 +15,7 @@ public static class HudSettings
         Ui.Dimmer(view.Transform);
         var sheet = Ui.Panel(view.Transform, "Sheet", Ui.Center, new Vector2(0, -30), new Vector2(1200, 680));
         Ui.Label(sheet.Transform, "Title", "设置", Ui.Title, Ui.Top, new Vector2(0, -24), new Vector2(900, 80));
-        var close = Ui.IconButton(sheet.Transform, "SettingClose", Icons.Close, Ui.TopRight, new Vector2(-24, -24), 84);
+        var close = Ui.IconButton(sheet.Transform, SettingsPopup.CloseName, Icons.Close, Ui.TopRight, new Vector2(-24, -24), 84);
         Settings.Build(sheet.Transform, new Vector2(0, -130));
         view.GameObject.AddComponent<PopIn>();
         view.GameObject.SetActive(false);
@@ -23,11 +23,6 @@ public static class HudSettings
 
         open.OnClick.AddListener(popup.Open);
         close.OnClick.AddListener(popup.Close);
-        // Esc presses the close button; it is only found while the popup shows, and the covered controls
-        // (with their own Esc binding) are hidden then.
-        var keys = Engine.Current.GetSystem<UiSystem>().KeyMap;
-        keys.UnbindAll(typeof(HudSettings));
-        keys.Bind(Key.Escape, "SettingClose", typeof(HudSettings));
         return popup;
     }
 }

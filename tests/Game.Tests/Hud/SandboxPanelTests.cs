@@ -91,5 +91,8 @@ public class SandboxPanelTests : GameTest
         Assert.Same(tool, CheatTool.Instance);
         Assert.False(tool.IsDestroyed);
         Assert.Single(GameObject.FindObjectsOfType<CheatTool>());
+        // The reloaded scene's settings popup binds Esc again; the old scene's binding went with it.
+        Assert.Single(Ui.KeyMap.Bindings, b => b.Control == SettingsPopup.CloseName);
+        Assert.Single(Ui.KeyMap.Bindings, b => b.Control == "Cheat");
     }
 }
