@@ -133,10 +133,10 @@ static class AnimationBench
             }
             return samples;
         }
-        var parallel = Measure();
+        var serial = Measure();
         var steps = animators.Sum(a => a.GetComponent<Feet>()!.Steps);
-        Report.Line("animation", parallel, $"animators={system.Count} joints=12 layers=2 footsteps={steps} goal_ms=0.5");
-        system.ParallelPoses = false;
-        Report.Line("animation-serial-poses", Measure());
+        Report.Line("animation", serial, $"animators={system.Count} joints=12 layers=2 footsteps={steps} goal_ms=0.5");
+        system.ParallelPoses = true;
+        Report.Line("animation-parallel-poses", Measure());
     }
 }

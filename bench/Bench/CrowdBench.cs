@@ -13,7 +13,8 @@ public static partial class Benchmarks
     /// <summary>
     /// The peer "crowd" workload: a 200 × 200 ground with 40 static boxes, 500 falling boxes, 300 capsule agents chasing
     /// 10 moving targets over the navigation mesh (re-pathing once a second) and 200 line-of-sight rays a frame, at a
-    /// fixed 50 Hz step on one thread. Prints CPU ms per frame over frames 51..1050.
+    /// fixed 50 Hz step on one thread. Prints CPU ms per frame over frames 51..1050, and a hash of the final poses that two
+    /// runs of one build must share.
     /// </summary>
     static void Crowd()
     {
@@ -47,7 +48,7 @@ public static partial class Benchmarks
         var mean = ms.Average();
         Array.Sort(ms);
         Console.WriteLine(FormattableString.Invariant(
-            $"crowd frames={ms.Length} median_ms={ms[ms.Length / 2]:F3} mean_ms={mean:F3} p95_ms={ms[(int)(ms.Length * 0.95)]:F3} agents_arrived={arrived} ray_hits={driver.RayHits}"));
+            $"crowd frames={ms.Length} median_ms={ms[ms.Length / 2]:F3} mean_ms={mean:F3} p95_ms={ms[(int)(ms.Length * 0.95)]:F3} agents_arrived={arrived} ray_hits={driver.RayHits} state={driver.StateHash():x16}"));
     }
 
     static CrowdDriver BuildCrowd()
@@ -69,6 +70,7 @@ public static partial class Benchmarks
             go.AddComponent(new BoxCollider { Size = new Vector3(4f, 3f, 4f) });
         }
 
+        var boxes = new List<Transform>();
         for (var j = 0; j < 500; j++)
         {
             var x = -20 + r.Next() % 40;
@@ -77,10 +79,12 @@ public static partial class Benchmarks
             go.Transform.Position = new Vector3(x, 2f + j % 20 * 1.1f, z);
             go.AddComponent(new BoxCollider { Size = Vector3.One });
             go.AddComponent(new Rigidbody { Mass = 1f });
+            boxes.Add(go.Transform);
         }
 
         var driverObject = new GameObject("Crowd");
         var driver = driverObject.AddComponent<CrowdDriver>();
+        driver.Boxes.AddRange(boxes);
         for (var a = 0; a < CrowdDriver.AgentCount; a++)
         {
             int x, z;
@@ -123,6 +127,7 @@ public static partial class Benchmarks
         const float Speed = 5f, WaypointReach = 0.1f, RayHeight = 1.5f, RayLength = 100f, SnapDown = 0.1f;
 
         public readonly CharacterController[] Agents = new CharacterController[AgentCount];
+        public readonly List<Transform> Boxes = new();
         readonly NavMeshPath[] paths = new NavMeshPath[AgentCount];
         readonly int[] waypoint = new int[AgentCount];
         readonly Vector3[] targets = new Vector3[TargetCount];
@@ -192,6 +197,21 @@ public static partial class Benchmarks
             }
             // Snap down onto the ground each move.
             cc.Move(horizontal + new Vector3(0f, -SnapDown, 0f));
+        }
+
+        /// <summary>A hash of every box's and agent's pose bits: equal between two runs only when they went exactly alike.</summary>
+        public ulong StateHash()
+        {
+            var h = 14695981039346656037ul;
+            void Add(float f) => h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211ul;
+            foreach (var t in Boxes.Concat(Agents.Select(a => a.Transform)))
+            {
+                var p = t.Position;
+                var r = t.Rotation;
+                Add(p.X); Add(p.Y); Add(p.Z);
+                Add(r.X); Add(r.Y); Add(r.Z); Add(r.W);
+            }
+            return h;
         }
 
         public int Arrived()

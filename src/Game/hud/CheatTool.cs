@@ -1,11 +1,107 @@
 namespace Sixfold;
 
-/// <summary>The debug panel, so far only its switches, which movement, weapons and the jet pack read.</summary>
+/// <summary>
+/// The debug panel: weapons, a test message, teleports to the sandbox's places, maximum speed, damage and jet
+/// pack, reload, wiping saved data and skipping a run save point. The panel object survives scene loads.
+/// </summary>
 public sealed class CheatTool : Behaviour
 {
     public static bool MaxSpeed;
     public static bool MaxDamage;
     public static bool MaxJetpack;
 
-    internal static void ResetStatics() => MaxSpeed = MaxDamage = MaxJetpack = false;
+    /// <summary>The live panel, or null before the first sandbox scene made one.</summary>
+    public static CheatTool? Instance;
+
+    public const string MessageText = "信息内容提示测试";
+
+    /// <summary>The teleports by index: the map's place of that name, else the position beside it.</summary>
+    public static readonly (string place, Vector3 position, string message)[] Teleports =
+    [
+        ("City", new Vector3(5f, 0.5f, 0f), "当前位置：出生点"),
+        ("Carrier", new Vector3(250f, 143f, 475f), "当前位置：太空航母"),
+        ("Planet", new Vector3(-598f, 357f, 434f), "当前位置：星球内部"),
+        ("Starship", new Vector3(-1500f, 432f, -150f), "当前位置：太空星舰"),
+    ];
+
+    /// <summary>The named places of the running sandbox map (set by the scene that builds it).</summary>
+    public Dictionary<string, Vector3> places = new();
+
+    /// <summary>The panel's body, shown and hidden by <see cref="Toggle_Panel"/>.</summary>
+    public GameObject? panel;
+
+    internal static void ResetStatics()
+    {
+        MaxSpeed = MaxDamage = MaxJetpack = false;
+        Instance = null;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    public void Toggle_Panel() => panel?.SetActive(!panel.ActiveSelf);
+
+    public void Weapon_Cheat(int id)
+    {
+        var c = Character.Instance;
+        if (c == null || c.weapons.Count == 0) return;
+        if (id > 6)
+        {
+            if (id >= c.weapons.Count) return;
+            Character.OtherWeapon = c.weapons[id];
+            c.Switch_Weapon(2);
+        }
+        else
+        {
+            Character.MainWeapon = Character.GetWeapon(id);
+            c.Switch_Weapon(1);
+        }
+    }
+
+    public void Message_Cheat() => MessageMgr.Instance?.Show(MessageText, 2f);
+
+    public void Position_Cheat(int index)
+    {
+        if (index < 0 || index >= Teleports.Length) return;
+        var (place, position, message) = Teleports[index];
+        Teleport(places.TryGetValue(place, out var p) ? p : position);
+        MessageMgr.Instance?.Show(message, 2f);
+    }
+
+    public void Max_Speed(bool toggle) => MaxSpeed = toggle;
+
+    public void Max_Damage(bool toggle) => MaxDamage = toggle;
+
+    public void Max_Jetpack(bool toggle) => MaxJetpack = toggle;
+
+    public void Reload()
+    {
+        DataMgr.NextScene = "Game";
+        SceneManager.LoadScene("Loading");
+    }
+
+    public void ClearData() => PlayerPrefs.DeleteAll();
+
+    public void NextSavepoint()
+    {
+        if (DataMgr.GameMode != GAMEMODE.Run || RunMgr.Instance is not { } run) return;
+        var next = DataMgr.SavePoint + 1;
+        if (next >= run.currentPoints.Count) return;
+        Teleport(run.currentPoints[next] - new Vector3(0f, 0f, 3f));
+    }
+
+    // The capsule is off while the player jumps, so the move neither sweeps nor collides on the way.
+    static void Teleport(Vector3 to)
+    {
+        var c = Character.Instance;
+        if (c == null) return;
+        var controller = c.movement.character;
+        controller.Enabled = false;
+        c.movement.velocity = Vector3.Zero;
+        c.Transform.Position = to;
+        controller.Enabled = true;
+    }
 }

@@ -12,6 +12,7 @@ public static class GameScene
     public static IEnumerable<string> Texts()
     {
         foreach (var t in WeaponTable.Texts()) yield return t;
+        foreach (var t in CheatPanel.Texts()) yield return t;
         yield return "请将准星瞄准地面放置只能移动已放置的单位子弹不足";
         yield return "你倒下了复活返回主菜单生命值开火抓取喷气重力主武器特殊菜单";
     }
@@ -41,6 +42,10 @@ public static class GameScene
 
         Messages.Build();
         BindKeys();
+
+        // Scene tools: the settings popup over the HUD and the debug panel (made once, then kept).
+        HudSettings.Build(hud.Transform, hud.controls.OfType<GameObject>());
+        CheatPanel.Ensure(map.Places);
     }
 
     // ---- the player ----
@@ -80,7 +85,8 @@ public static class GameScene
         pivot.Transform.LocalRotation = Rotation.Euler(6f, 0f, 0f);
         var camGo = new GameObject("Camera", pivot.Transform) { Tag = "MainCamera" };
         camGo.Transform.LocalPosition = new Vector3(0.95f, 0.45f, -4.4f);
-        camGo.AddComponent<Camera>().FieldOfView = DataMgr.View + 50f;
+        camGo.AddComponent<Camera>();
+        camGo.AddComponent<ViewTool>();
         camGo.AddComponent<AudioListener>();
         var rayU = Marker("Ray_U", camGo.Transform, Vector3.Zero);
         var rayL = Marker("Ray_L", camGo.Transform, new Vector3(-0.3f, 0f, 0f));

@@ -133,7 +133,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer
     }
 
     // Legacy clips touch few objects and may read their transforms: all done on the main thread.
-    void IAnimationPlayer.WritePose() { }
+    void IAnimationPlayer.WritePose(PoseScratch scratch) { }
 
     bool IAnimationPlayer.AdvanceFrame()
     {

@@ -8,26 +8,61 @@ internal interface IAnimationPlayer
     /// <summary>Runs time, state machines and events; true when a pose is left for <see cref="WritePose"/>.</summary>
     bool AdvanceFrame();
 
-    /// <summary>Samples, blends and writes the pose; touches only this player's own joints.</summary>
-    void WritePose();
+    /// <summary>Samples, blends and writes the pose with the thread's working poses; touches only this player's own joints.</summary>
+    void WritePose(PoseScratch scratch);
+}
+
+/// <summary>Working poses for sampling and blending, one set per thread, so many animators share a few cache-hot buffers.</summary>
+internal sealed class PoseScratch
+{
+    [ThreadStatic]
+    static PoseScratch? forThread;
+
+    public Pose Result = null!, A = null!, B = null!, Tree = null!;
+    int size;
+
+    public PoseScratch() => Fit(32);
+
+    /// <summary>The calling thread's set.</summary>
+    public static PoseScratch ForThread => forThread ??= new PoseScratch();
+
+    /// <summary>Makes the poses hold at least <paramref name="joints"/> joints.</summary>
+    public void Fit(int joints)
+    {
+        if (joints <= size) return;
+        size = Math.Max(joints, size * 2);
+        Result = new Pose(size);
+        A = new Pose(size);
+        B = new Pose(size);
+        Tree = new Pose(size);
+    }
 }
 
 /// <summary>
 /// Advances every enabled <see cref="Animator"/> and <see cref="Animation"/> once a frame, after the behaviours'
-/// Update: first time, state machines and events in order on the main thread, then the poses, spread over worker
-/// threads when there are many (each animator writes only its own joints).
+/// Update: first time, state machines and events in order on the main thread, then the poses, in order too unless
+/// <see cref="ParallelPoses"/> spreads them over worker threads (each animator writes only its own joints).
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
     const int ChunkSize = 32;
 
     IAnimationPlayer?[] players = new IAnimationPlayer?[64];
-    IAnimationPlayer[] posing = new IAnimationPlayer[64];
+    Posing[] posing = new Posing[64];
     int count, holes, posingCount;
     bool running;
 
-    /// <summary>Whether poses may be computed on worker threads (samplers must then compute from their arguments only).</summary>
-    public bool ParallelPoses { get; set; } = true;
+    // A wrapper, so filling the list is a plain store without the covariant array check.
+    struct Posing
+    {
+        public IAnimationPlayer Player;
+    }
+
+    /// <summary>
+    /// Whether poses may be computed on worker threads (samplers must then compute from their arguments only). Off by
+    /// default: at a thousand animators the threads gained little or lost time, and one thread keeps the order fixed.
+    /// </summary>
+    public bool ParallelPoses { get; set; }
 
     /// <summary>Fewest posing players worth spreading over threads.</summary>
     public int ParallelThreshold { get; set; } = 128;
@@ -63,14 +98,15 @@ public sealed class AnimationSystem : EngineSystem
         posingCount = 0;
         try
         {
+            var catching = Engine.CatchExceptions;
             for (var i = 0; i < n; i++)
             {
                 var p = players[i];
-                if (p == null || !Guarded(p, static p => p.AdvanceFrame())) continue;
+                if (p == null || !(catching ? Guarded(p) : p.AdvanceFrame())) continue;
                 if (posingCount == posing.Length) Array.Resize(ref posing, posingCount * 2);
-                posing[posingCount++] = p;
+                posing[posingCount++].Player = p;
             }
-            WritePoses();
+            WritePoses(catching);
         }
         finally
         {
@@ -80,21 +116,17 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
-    void WritePoses()
+    void WritePoses(bool catching)
     {
         var n = posingCount;
         if (!ParallelPoses || n < ParallelThreshold || Environment.ProcessorCount < 2)
         {
-            for (var i = 0; i < n; i++) Guarded(posing[i], static p => { p.WritePose(); return true; });
+            WriteRange(0, n, catching, PoseScratch.ForThread);
             return;
         }
         try
         {
-            Parallel.For(0, (n + ChunkSize - 1) / ChunkSize, chunk =>
-            {
-                var end = Math.Min(n, (chunk + 1) * ChunkSize);
-                for (var i = chunk * ChunkSize; i < end; i++) Guarded(posing[i], static p => { p.WritePose(); return true; });
-            });
+            Parallel.For(0, (n + ChunkSize - 1) / ChunkSize, chunk => WriteRange(chunk * ChunkSize, Math.Min(n, (chunk + 1) * ChunkSize), catching, PoseScratch.ForThread));
         }
         catch (AggregateException e) when (e.InnerExceptions.Count > 0)
         {
@@ -102,12 +134,32 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
-    bool Guarded(IAnimationPlayer p, Func<IAnimationPlayer, bool> call)
+    void WriteRange(int from, int to, bool catching, PoseScratch scratch)
     {
-        if (!Engine.CatchExceptions) return call(p);
+        for (var i = from; i < to; i++)
+        {
+            var p = posing[i].Player;
+            if (!catching)
+            {
+                p.WritePose(scratch);
+                continue;
+            }
+            try
+            {
+                p.WritePose(scratch);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    static bool Guarded(IAnimationPlayer p)
+    {
         try
         {
-            return call(p);
+            return p.AdvanceFrame();
         }
         catch (Exception e)
         {

@@ -26,27 +26,10 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         }
     }
 
-    /// <summary>Working poses, one set per thread, so 1,000 animators share a few cache-hot buffers.</summary>
-    sealed class Scratch
-    {
-        public Scratch(int size)
-        {
-            Size = size;
-            Result = new Pose(size);
-            A = new Pose(size);
-            B = new Pose(size);
-            Tree = new Pose(size);
-        }
-
-        public readonly int Size;
-        public readonly Pose Result, A, B, Tree;
-    }
-
-    [ThreadStatic]
-    static Scratch? scratch;
-
     sealed class LayerRun
     {
+        // The joints the layer may drive (null: all), from the compiled controller.
+        public bool[]? Mask;
         public Playing Current, Next;
         public bool Fading;
         public float Elapsed, Duration, Weight;
@@ -257,7 +240,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     /// <summary>Advances by <paramref name="deltaTime"/> seconds times <see cref="Speed"/> and writes the pose, outside the frame loop.</summary>
     public void Evaluate(float deltaTime)
     {
-        if (StepStates(deltaTime * Speed)) EvaluatePose();
+        if (StepStates(deltaTime * Speed)) EvaluatePose(PoseScratch.ForThread);
     }
 
     // ---- engine hooks ----
@@ -271,7 +254,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         return StepStates(dt * Speed);
     }
 
-    void IAnimationPlayer.WritePose() => EvaluatePose();
+    void IAnimationPlayer.WritePose(PoseScratch scratch) => EvaluatePose(scratch);
 
     // ---- state machines ----
 
@@ -315,7 +298,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         for (var i = 0; i < layers.Length; i++)
         {
             var def = controller.Layers[i];
-            layers[i] = new LayerRun { Current = new Playing(def.DefaultState!, 0f), Weight = i == 0 ? 1f : def.DefaultWeight };
+            layers[i] = new LayerRun { Current = new Playing(def.DefaultState!, 0f), Weight = i == 0 ? 1f : def.DefaultWeight, Mask = def.maskBits };
         }
     }
 
@@ -438,7 +421,8 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     void TryTransitions(int li, LayerRun l, bool fresh)
     {
         var layer = controller!.Layers[li];
-        foreach (var t in layer.AnyStateTransitions)
+        // The lists themselves, not their read-only views, so the loops do not allocate enumerators.
+        foreach (var t in layer.anyState)
         {
             if (t.Destination == l.Current.State && !t.CanTransitionToSelf) continue;
             if (Ready(t, l.Current, fresh))
@@ -447,7 +431,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
                 return;
             }
         }
-        foreach (var t in l.Current.State.Transitions)
+        foreach (var t in l.Current.State.transitions)
         {
             if (Ready(t, l.Current, fresh))
             {
@@ -551,65 +535,86 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         rigBound = false;
     }
 
-    void EvaluatePose()
+    void EvaluatePose(PoseScratch sc)
     {
         var n = joints.Length;
         if (n == 0) return;
-        var sc = scratch;
-        if (sc == null || sc.Size < n) scratch = sc = new Scratch(Math.Max(n, 32));
+        sc.Fit(n);
         var result = sc.Result;
-        Array.Copy(restRotations, result.rotations, n);
-        Array.Copy(restPositions, result.positions, n);
-        result.Clear(n);
+        restRotations.AsSpan().CopyTo(result.rotations);
+        restPositions.AsSpan().CopyTo(result.positions);
+        var layered = false;
         for (var li = 0; li < layers.Length; li++)
         {
             var l = layers[li];
             var w = li == 0 ? 1f : l.Weight;
             if (w <= 0f) continue;
-            var mask = controller!.Layers[li].maskBits;
+            var mask = l.Mask;
+            if (!layered && !l.Fading && w >= 1f && mask == null)
+            {
+                // Nothing below but the rest pose and nothing to mix: the state samples straight into the result.
+                SampleState(l.Current, result, sc.Tree, n);
+                layered = true;
+                continue;
+            }
+            if (!layered) result.Clear(n);
+            layered = true;
             SampleState(l.Current, sc.A, sc.Tree, n);
-            var fade = 0f;
             if (l.Fading)
             {
                 SampleState(l.Next, sc.B, sc.Tree, n);
-                fade = FadeWeight(l);
+                Overlay(result, sc.A, sc.B, n, FadeWeight(l), w, mask);
             }
-            else sc.B.Clear(n);
-            Overlay(result, sc.A, sc.B, n, fade, w, mask);
+            else Overlay(result, sc.A, null, n, 0f, w, mask);
         }
+        if (!layered) result.Clear(n);
         Apply(result);
     }
 
-    /// <summary>Mixes the layer's two states by <paramref name="fade"/> and lays the mix over the result by <paramref name="weight"/>.</summary>
-    static void Overlay(Pose result, Pose a, Pose b, int n, float fade, float weight, bool[]? mask)
+    /// <summary>
+    /// Mixes the layer's two states by <paramref name="fade"/> (no second state: none) and lays the mix over the
+    /// result by <paramref name="weight"/>.
+    /// </summary>
+    static void Overlay(Pose result, Pose a, Pose? b, int n, float fade, float weight, bool[]? mask)
     {
-        for (var j = 0; j < n; j++)
+        var rRot = result.rotations.AsSpan(0, n);
+        var rPos = result.positions.AsSpan(0, n);
+        var rSet = result.set.AsSpan(0, n);
+        var aRot = a.rotations.AsSpan(0, n);
+        var aPos = a.positions.AsSpan(0, n);
+        var aSet = a.set.AsSpan(0, n);
+        if (b == null) fade = 0f;
+        var bRot = b != null ? b.rotations.AsSpan(0, n) : default;
+        var bPos = b != null ? b.positions.AsSpan(0, n) : default;
+        var bSet = b != null ? b.set.AsSpan(0, n) : default;
+        for (var j = 0; j < rSet.Length; j++)
         {
             if (mask != null && !mask[j]) continue;
-            var sa = a.set[j];
-            var sb = b.set[j];
+            var sa = aSet[j];
+            var sb = b != null ? bSet[j] : (byte)0;
             var any = (byte)(sa | sb);
             if (any == 0) continue;
             if ((any & Pose.HasRot) != 0)
             {
-                var below = result.rotations[j];
-                var q = (sa & Pose.HasRot) != 0 ? a.rotations[j] : below;
-                if (fade > 0f) q = Quaternion.Lerp(q, (sb & Pose.HasRot) != 0 ? b.rotations[j] : below, fade);
+                var below = rRot[j];
+                var q = (sa & Pose.HasRot) != 0 ? aRot[j] : below;
+                if (fade > 0f) q = Quaternion.Lerp(q, (sb & Pose.HasRot) != 0 ? bRot[j] : below, fade);
                 if (weight < 1f) q = Quaternion.Lerp(below, q, weight);
-                result.rotations[j] = q;
+                rRot[j] = q;
             }
             if ((any & Pose.HasPos) != 0)
             {
-                var below = result.positions[j];
-                var v = (sa & Pose.HasPos) != 0 ? a.positions[j] : below;
-                if (fade > 0f) v = Vector3.Lerp(v, (sb & Pose.HasPos) != 0 ? b.positions[j] : below, fade);
+                var below = rPos[j];
+                var v = (sa & Pose.HasPos) != 0 ? aPos[j] : below;
+                if (fade > 0f) v = Vector3.Lerp(v, (sb & Pose.HasPos) != 0 ? bPos[j] : below, fade);
                 if (weight < 1f) v = Vector3.Lerp(below, v, weight);
-                result.positions[j] = v;
+                rPos[j] = v;
             }
-            result.set[j] |= any;
+            rSet[j] |= any;
         }
     }
 
+    /// <summary>Samples a state into <paramref name="target"/>, whose unset joints are left as they were.</summary>
     void SampleState(in Playing p, Pose target, Pose temp, int n)
     {
         target.Clear(n);
@@ -628,62 +633,67 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         temp.Clear(n);
         SampleClip(m[ib], p.Time, temp);
         // A joint only one child animates mixes with the rest pose.
-        for (var j = 0; j < n; j++)
+        var tRot = target.rotations.AsSpan(0, n);
+        var tPos = target.positions.AsSpan(0, n);
+        var tSet = target.set.AsSpan(0, n);
+        var oRot = temp.rotations.AsSpan(0, n);
+        var oPos = temp.positions.AsSpan(0, n);
+        var oSet = temp.set.AsSpan(0, n);
+        var restRot = restRotations.AsSpan(0, n);
+        var restPos = restPositions.AsSpan(0, n);
+        for (var j = 0; j < tSet.Length; j++)
         {
-            var sa = target.set[j];
-            var sb = temp.set[j];
+            var sa = tSet[j];
+            var sb = oSet[j];
             var any = (byte)(sa | sb);
             if (any == 0) continue;
             if ((any & Pose.HasRot) != 0)
             {
-                var qa = (sa & Pose.HasRot) != 0 ? target.rotations[j] : restRotations[j];
-                var qb = (sb & Pose.HasRot) != 0 ? temp.rotations[j] : restRotations[j];
-                target.rotations[j] = Quaternion.Lerp(qa, qb, t);
+                var qa = (sa & Pose.HasRot) != 0 ? tRot[j] : restRot[j];
+                var qb = (sb & Pose.HasRot) != 0 ? oRot[j] : restRot[j];
+                tRot[j] = Quaternion.Lerp(qa, qb, t);
             }
             if ((any & Pose.HasPos) != 0)
             {
-                var va = (sa & Pose.HasPos) != 0 ? target.positions[j] : restPositions[j];
-                var vb = (sb & Pose.HasPos) != 0 ? temp.positions[j] : restPositions[j];
-                target.positions[j] = Vector3.Lerp(va, vb, t);
+                var va = (sa & Pose.HasPos) != 0 ? tPos[j] : restPos[j];
+                var vb = (sb & Pose.HasPos) != 0 ? oPos[j] : restPos[j];
+                tPos[j] = Vector3.Lerp(va, vb, t);
             }
-            target.set[j] = any;
+            tSet[j] = any;
         }
     }
 
     void SampleClip(ClipBinding b, float normalized, Pose target)
     {
         if (b.Version != b.Clip.Version) controller!.RefreshBinding(b);
-        target.map = b.Map;
-        try
-        {
-            b.Clip.SampleJoints(b.Clip.ClipTime(normalized), target);
-        }
-        finally
-        {
-            target.map = null;
-        }
+        // Scratch poses reach only samplers, so the map may stay set for the next clip.
+        if (target.map != b.Map) target.map = b.Map;
+        b.Clip.SampleJoints(b.Clip.ClipTime(normalized), target);
     }
 
     void Apply(Pose result)
     {
+        var rot = result.rotations;
+        var pos = result.positions;
+        var set = result.set;
         for (var j = 0; j < joints.Length; j++)
         {
             var t = joints[j];
             if (t == null) continue;
-            // Joints no state animates go back to their rest pose; unchanged joints are not touched.
-            var q = result.rotations[j];
-            if (t.LocalRotation != q) t.LocalRotation = q;
-            if ((result.set[j] & Pose.HasPos) != 0)
+            // Joints no state animates go back to their rest pose; unchanged joints are not marked changed.
+            Vector3 v;
+            if ((set[j] & Pose.HasPos) != 0)
             {
-                var v = result.positions[j];
-                if (t.LocalPosition != v) t.LocalPosition = v;
+                v = pos[j];
                 positionWritten[j] = true;
             }
             else if (positionWritten[j])
             {
-                t.LocalPosition = restPositions[j];
+                v = restPositions[j];
                 positionWritten[j] = false;
             }
+            else v = t.LocalPosition;
+            t.SetLocalPositionAndRotation(v, rot[j]);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Platform;
 public sealed class AnimatorControllerLayer
 {
     readonly List<AnimatorState> states = new();
-    readonly List<AnimatorStateTransition> anyState = new();
+    internal readonly List<AnimatorStateTransition> anyState = new();
     readonly AnimatorController controller;
     AnimatorState? defaultState;
 

@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>A state of a layer: a clip or a 1D blend tree, played at a speed, with its outgoing transitions in test order.</summary>
 public sealed class AnimatorState
 {
-    readonly List<AnimatorStateTransition> transitions = new();
+    internal readonly List<AnimatorStateTransition> transitions = new();
     readonly AnimatorController controller;
     AnimationClip? motion;
     BlendTree? blendTree;

@@ -8,6 +8,9 @@ public sealed class BlendTree
 {
     readonly List<(float Threshold, AnimationClip Clip)> children = new();
 
+    // The thresholds in order, for the lookup each frame.
+    float[] thresholds = [];
+
     public BlendTree(string parameter) => Parameter = parameter;
 
     public string Parameter { get; }
@@ -19,22 +22,24 @@ public sealed class BlendTree
         var i = 0;
         while (i < children.Count && children[i].Threshold <= threshold) i++;
         children.Insert(i, (threshold, clip));
+        thresholds = children.Select(c => c.Threshold).ToArray();
         return this;
     }
 
     /// <summary>The two children to mix for a value and the weight of the second (0 when only the first counts).</summary>
     internal void Weights(float value, out int a, out int b, out float t)
     {
-        var n = children.Count;
+        var th = thresholds;
+        var n = th.Length;
         a = b = 0;
         t = 0f;
-        if (n <= 1 || value <= children[0].Threshold) return;
-        if (value >= children[n - 1].Threshold) { a = b = n - 1; return; }
+        if (n <= 1 || value <= th[0]) return;
+        if (value >= th[n - 1]) { a = b = n - 1; return; }
         var i = 0;
-        while (children[i + 1].Threshold < value) i++;
+        while (th[i + 1] < value) i++;
         a = i;
         b = i + 1;
-        var span = children[b].Threshold - children[a].Threshold;
-        t = span > 0f ? (value - children[a].Threshold) / span : 1f;
+        var span = th[b] - th[a];
+        t = span > 0f ? (value - th[a]) / span : 1f;
     }
 }

@@ -12,6 +12,9 @@ public sealed class RotationCurve
     readonly Quaternion[] values;
     readonly Quaternion[] inner;
 
+    // Per segment, the parts of a slerp between its keys (and between its inner points) that do not depend on time.
+    readonly Arc[] outerArcs, innerArcs;
+
     public RotationCurve(CurveInterpolation interpolation, params (float Time, Quaternion Value)[] keys)
     {
         Interpolation = interpolation;
@@ -24,6 +27,14 @@ public sealed class RotationCurve
         inner = new Quaternion[values.Length];
         for (var i = 0; i < values.Length; i++)
             inner[i] = i == 0 || i == values.Length - 1 ? values[i] : InnerPoint(values[i - 1], values[i], values[i + 1]);
+        var segments = Math.Max(values.Length - 1, 0);
+        outerArcs = new Arc[segments];
+        innerArcs = new Arc[segments];
+        for (var i = 0; i < segments; i++)
+        {
+            outerArcs[i] = new Arc(values[i], values[i + 1]);
+            innerArcs[i] = new Arc(inner[i], inner[i + 1]);
+        }
     }
 
     /// <summary>Keys given as Euler angles in degrees.</summary>
@@ -54,10 +65,10 @@ public sealed class RotationCurve
             case CurveInterpolation.Constant:
                 return values[lo];
             case CurveInterpolation.Linear:
-                return Quaternion.Slerp(values[lo], values[lo + 1], u);
+                return outerArcs[lo].Slerp(values[lo], values[lo + 1], u);
             default:
-                var outer = Quaternion.Slerp(values[lo], values[lo + 1], u);
-                var mid2 = Quaternion.Slerp(inner[lo], inner[lo + 1], u);
+                var outer = outerArcs[lo].Slerp(values[lo], values[lo + 1], u);
+                var mid2 = innerArcs[lo].Slerp(inner[lo], inner[lo + 1], u);
                 return Quaternion.Normalize(Quaternion.Slerp(outer, mid2, 2f * u * (1f - u)));
         }
     }
@@ -86,5 +97,37 @@ public sealed class RotationCurve
         if (angle < 1e-7f) return Quaternion.Identity;
         var s = MathF.Sin(angle) / angle;
         return new Quaternion(v * s, MathF.Cos(angle));
+    }
+
+    /// <summary>
+    /// A slerp between two fixed quaternions with its angle worked out once; gives the same bits as
+    /// <see cref="Quaternion.Slerp"/>, without the arc cosine and one sine per call.
+    /// </summary>
+    readonly struct Arc
+    {
+        readonly float omega, invSinOmega, sign;
+        readonly bool near;
+
+        public Arc(Quaternion a, Quaternion b)
+        {
+            var cos = Quaternion.Dot(a, b);
+            sign = 1f;
+            if (cos < 0f)
+            {
+                cos = -cos;
+                sign = -1f;
+            }
+            // Close enough for a straight mix, as in Quaternion.Slerp.
+            near = cos > 1f - 1e-6f;
+            if (near) return;
+            omega = MathF.Acos(cos);
+            invSinOmega = 1 / MathF.Sin(omega);
+        }
+
+        public Quaternion Slerp(Quaternion a, Quaternion b, float t)
+        {
+            if (near) return a * (1f - t) + b * (t * sign);
+            return a * (MathF.Sin((1f - t) * omega) * invSinOmega) + b * (MathF.Sin(t * omega) * invSinOmega * sign);
+        }
     }
 }

@@ -137,6 +137,10 @@ public sealed partial class PhysicsWorld
     readonly List<ContactPair> contacts = new();
     readonly List<(ContactPair Pair, Kind Kind)> contactEvents = new();
 
+    // Jitter2 begins contacts in an order that changes from process to process; new pairs are sorted before dispatch.
+    bool contactsAdded;
+    static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
     void OnBeginCollide(Arbiter arbiter)
     {
         var key = arbiter.Handle.Data.Key;
@@ -151,6 +155,7 @@ public sealed partial class PhysicsWorld
             pair = new ContactPair { A = a, B = b, Key = pairKey, VersionA = a.bindVersion, VersionB = b.bindVersion, IsNew = true };
             contactIndex[pairKey] = pair;
             contacts.Add(pair);
+            contactsAdded = true;
         }
         pair.Arbiters.Add(key);
         arbiterPairs[key] = pair;
@@ -169,12 +174,15 @@ public sealed partial class PhysicsWorld
     void DispatchContacts()
     {
         if (contacts.Count == 0) return;
+        if (contactsAdded) contacts.Sort(ByKey);
+        contactsAdded = false;
         contactEvents.Clear();
         var w = 0;
         for (var i = 0; i < contacts.Count; i++)
         {
             var p = contacts[i];
             var stale = p.Arbiters.Count == 0 || p.A.world != this || p.B.world != this || p.A.bindVersion != p.VersionA || p.B.bindVersion != p.VersionB;
+            if (!stale) ChooseReading(p);
             if (!stale && p.Reading != null) ReadContact(p, p.Reading);
             if (p.IsNew)
             {
@@ -197,6 +205,22 @@ public sealed partial class PhysicsWorld
             DeliverCollision(p.A, new Collision { Collider = p.B, Point = p.Point, Normal = p.Normal, RelativeVelocity = p.RelativeVelocity }, kind);
             DeliverCollision(p.B, new Collision { Collider = p.A, Point = p.Point, Normal = -p.Normal, RelativeVelocity = -p.RelativeVelocity }, kind);
         }
+    }
+
+    /// <summary>Of a pair's several arbiters (a mesh's triangles), reads the one with the lowest key, whatever order they began in.</summary>
+    void ChooseReading(ContactPair p)
+    {
+        var list = p.Arbiters;
+        var best = list[0];
+        for (var i = 1; i < list.Count; i++)
+        {
+            var k = list[i];
+            if (k.Key1 < best.Key1 || (k.Key1 == best.Key1 && k.Key2 < best.Key2)) best = k;
+        }
+        if (p.Reading != null && p.Reading.Handle.Data.Key == best) return;
+        if (!world.GetArbiter(best.Key1, best.Key2, out var arbiter)) return;
+        p.Reading = arbiter;
+        p.ReadingFlipped = shapeOwners.TryGetValue(best.Key1, out var first) && first != p.A;
     }
 
     /// <summary>Averages the contact points; the normal points from B toward A (the push on A).</summary>

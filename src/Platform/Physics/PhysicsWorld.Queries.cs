@@ -14,7 +14,6 @@ public sealed partial class PhysicsWorld
     bool filterTriggers, filterSolidOnly;
     Collider? filterSelf;
     readonly DynamicTree.SweepCastFilterPre sweepPre;
-    readonly DynamicTree.SweepCastFilterPost sweepPost;
     readonly List<RaycastHit> hitList = new();
     readonly List<Collider> colliderList = new();
 
@@ -38,8 +37,6 @@ public sealed partial class PhysicsWorld
         if (filterSolidOnly && !c.Solid && !isController) return false;
         return filterSelf == null || !LayersIgnored(filterSelf, c);
     }
-
-    static bool RejectInitialOverlap(DynamicTree.SweepCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
     // ---- rays ----
 
@@ -83,7 +80,9 @@ public sealed partial class PhysicsWorld
             if (node.IsLeaf)
             {
                 if (node.Proxy is not RigidBodyShape shape || shape is not IOwnedShape os || !Accept(os.Owner)) continue;
-                if (!shape.RayCast(in origin, in dir, out var n, out var l) || !(l < best)) continue;
+                if (!shape.RayCast(in origin, in dir, out var n, out var l)) continue;
+                // A tie goes to the older collider, whatever shape the tree has.
+                if (!(l < best) && !(l == best && owner != null && os.Owner.serial < owner.serial)) continue;
                 best = l;
                 owner = os.Owner;
                 normal = n;
@@ -309,23 +308,44 @@ public sealed partial class PhysicsWorld
 
     // ---- character controller support ----
 
-    /// <summary>Sweeps an upright capsule against solid colliders (skipping its own and ignored layers); initial overlaps are not hits.</summary>
+    /// <summary>
+    /// Sweeps an upright capsule against solid colliders (skipping its own and ignored layers); initial overlaps are not
+    /// hits. Each shape in the swept box is swept alone, so that of equally near hits the older collider wins whatever
+    /// shape Jitter2's tree has (a capsule landing on a mesh vertex touches several triangles at once).
+    /// </summary>
     internal bool CastCapsule(Collider self, float radius, float halfLength, Vector3 center, Vector3 dir, float distance,
         out float hitDistance, out Vector3 normal, out Vector3 point, out Collider? hitCollider)
     {
         SetFilter(LayerMask.Everything, QueryTriggerInteraction.Ignore, self, solidOnly: true);
+        var end = center + dir * distance;
+        var ext = new Vector3(radius, radius + halfLength, radius);
+        var box = new JBoundingBox((Vector3.Min(center, end) - ext).ToJ(), (Vector3.Max(center, end) + ext).ToJ());
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var q = JQuaternion.Identity;
         var p = center.ToJ();
         var d = dir.ToJ();
-        var found = world.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, distance, sweepPre, sweepPost,
-            out var proxy, out _, out var pb, out var n, out var lambda);
-        hitDistance = lambda;
+        hitCollider = null;
+        hitDistance = 0f;
+        var n = JVector.Zero;
+        var pb = JVector.Zero;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not IOwnedShape os || !Accept(os.Owner)) continue;
+            if (!((RigidBodyShape)proxy).Sweep(in capsule, in q, in p, in d, out _, out var hitPoint, out var hitNormal, out var lambda)) continue;
+            if (lambda > distance || (lambda <= 0f && hitNormal.LengthSquared() <= 0f)) continue;
+            if (hitCollider != null && !(lambda < hitDistance) && !(lambda == hitDistance && os.Owner.serial < hitCollider.serial)) continue;
+            hitCollider = os.Owner;
+            hitDistance = lambda;
+            n = hitNormal;
+            pb = hitPoint;
+        }
         normal = n.ToN();
         if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
         if (normal.LengthSquared() > 0f) normal = Vector3.Normalize(normal);
         point = pb.ToN();
-        hitCollider = found ? (proxy as IOwnedShape)?.Owner : null;
-        return found && hitCollider != null;
+        return hitCollider != null;
     }
 
     /// <summary>Pushes an upright capsule out of the solid colliders it overlaps; returns the corrected centre.</summary>
@@ -340,6 +360,9 @@ public sealed partial class PhysicsWorld
             var box = new JBoundingBox((center - ext).ToJ(), (center + ext).ToJ());
             candidates.Clear();
             world.DynamicTree.Query(candidates, in box);
+            // Each push moves the capsule for the next test: go in registration order, not the tree's (which
+            // depends on the order Jitter2 woke bodies in).
+            candidates.Sort(ByOwner);
             var pushed = false;
             foreach (var proxy in candidates)
             {
@@ -358,6 +381,14 @@ public sealed partial class PhysicsWorld
         }
         return center;
     }
+
+    static readonly Comparison<IDynamicTreeProxy> ByOwner = static (x, y) =>
+    {
+        var a = (x as IOwnedShape)?.Owner.serial ?? int.MaxValue;
+        var b = (y as IOwnedShape)?.Owner.serial ?? int.MaxValue;
+        if (a != b) return a.CompareTo(b);
+        return x is RigidBodyShape sx && y is RigidBodyShape sy ? sx.ShapeId.CompareTo(sy.ShapeId) : 0;
+    };
 
     /// <summary>A ray against solid colliders, skipping one collider and the layers it ignores; gives the surface normal.</summary>
     internal bool RaycastSolid(Collider self, Vector3 origin, Vector3 dir, float distance, out Vector3 normal)

@@ -36,12 +36,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            // Jitter2 finds pairs in the order of a hash set whose hash is seeded per process, and the regular
+            // solver works through contacts in the order they were found: sort them, so every run matches.
+            SolveMode = SolveMode.Deterministic,
         };
         world.BroadPhaseFilter = new ContactFilter(this);
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         sweepPre = AcceptProxy;
-        sweepPost = RejectInitialOverlap;
     }
 
     ~PhysicsWorld() => world.Dispose();

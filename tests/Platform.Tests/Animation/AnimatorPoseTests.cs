@@ -174,6 +174,29 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void Poses_are_sampled_in_order_on_the_main_thread_by_default()
+    {
+        var host = new HeadlessHost();
+        var order = new List<(int Thread, float Time)>();
+        var clip = AnimationClip.Procedural("swing", 1f, true, ["Leg"], (t, pose) => order.Add((Environment.CurrentManagedThreadId, t)));
+        var c = new AnimatorController();
+        c.BaseLayer.AddState("Swing", clip);
+        for (var i = 0; i < 300; i++)
+        {
+            var root = new GameObject("r" + i);
+            _ = new GameObject("Leg", root.Transform);
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = c;
+            animator.Speed = 1f + i * 0.001f;
+        }
+        host.Step(2);
+        Assert.Equal(600, order.Count);
+        Assert.All(order, o => Assert.Equal(Environment.CurrentManagedThreadId, o.Thread));
+        // Within a frame, animators are posed in the order they started.
+        for (var i = 301; i < 600; i++) Assert.True(order[i].Time > order[i - 1].Time);
+    }
+
+    [Fact]
     public void Many_animators_get_the_same_poses_when_spread_over_threads()
     {
         var host = new HeadlessHost();
@@ -181,6 +204,7 @@ public class AnimatorPoseTests
         var c = new AnimatorController().AddFloat("Speed");
         c.BaseLayer.AddState("Swing", clip);
         var system = host.Engine.GetSystem<AnimationSystem>();
+        system.ParallelPoses = true;
         system.ParallelThreshold = 16;
         var legs = new List<Transform>();
         for (var i = 0; i < 64; i++)

@@ -1,0 +1,22 @@
+namespace Sixfold;
+
+/// <summary>A kill volume: the player who enters it dies, in the star, battle and simple modes.</summary>
+public sealed class GameFailTool : Behaviour
+{
+    HealthItem? lastHit;
+    int lastFrame = -1;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        var mode = DataMgr.GameMode;
+        if (mode is not (GAMEMODE.Star or GAMEMODE.Battle or GAMEMODE.Simple)) return;
+        var health = HealthItem.Of(other.GameObject);
+        // The player's capsule and body both enter in the same step: one death, not two.
+        if (health != null && health == lastHit && lastFrame == Time.FrameCount) return;
+        lastHit = health;
+        lastFrame = Time.FrameCount;
+        health?.Hurt(999f, null);
+        if (mode == GAMEMODE.Star) StarMgr.Instance?.Game_Over(false);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Sixfold;
+
+/// <summary>
+/// An in-game settings popup: opening it holds the game (<see cref="DataMgr.Paused"/>) and hides the touch
+/// controls behind it, closing it brings back exactly the ones that were showing.
+/// </summary>
+public sealed class SettingsPopup : Behaviour
+{
+    /// <summary>The popup's panel (this object's child), shown while open.</summary>
+    public GameObject view = null!;
+
+    /// <summary>Control sets hidden while the popup is open.</summary>
+    public List<GameObject> hide = new();
+
+    readonly List<GameObject> hidden = new();
+
+    public bool IsOpen => view.ActiveSelf;
+
+    /// <summary>The name of the popup's close button, which Esc presses.</summary>
+    public const string CloseName = "SettingClose";
+
+    // Esc finds the close button only while the popup shows, and the covered controls (with their own Esc
+    // binding) are hidden then. The binding lives as long as the popup's scene.
+    protected override void OnEnable() => Engine.Current.GetSystem<UiSystem>().KeyMap.Bind(Key.Escape, CloseName, this);
+
+    protected override void OnDisable() => Engine.Current.GetSystem<UiSystem>().KeyMap.UnbindAll(this);
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        AudioMgr.Instance?.Play_Sfx(AudioClips.Click);
+        hidden.Clear();
+        foreach (var g in hide)
+        {
+            if (!g.ActiveSelf) continue;
+            hidden.Add(g);
+            g.SetActive(false);
+        }
+        view.SetActive(true);
+        DataMgr.Paused = true;
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        AudioMgr.Instance?.Play_Sfx(AudioClips.Click);
+        view.SetActive(false);
+        foreach (var g in hidden) g.SetActive(true);
+        hidden.Clear();
+        DataMgr.Paused = false;
+    }
+}

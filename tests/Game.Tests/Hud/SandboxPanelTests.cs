@@ -1,0 +1,98 @@
+using Sixfold;
+
+namespace Game.Tests.Hud;
+
+/// <summary>The settings popup and the debug panel on the real sandbox scene, pressed through the input layer.</summary>
+public class SandboxPanelTests : GameTest
+{
+    ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
+    UiSystem Ui => Host.Engine.GetSystem<UiSystem>();
+
+    public override void Dispose()
+    {
+        HealthScene.GotoScene = null;
+        base.Dispose();
+    }
+
+    void BootGame()
+    {
+        ChannelService.Provider = new FakeChannel();
+        HealthScene.GotoScene = "Game";
+        Host.Boot("health");
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+        Host.Step(2);
+    }
+
+    void Click(string name)
+    {
+        var control = Ui.FindControl(name);
+        Assert.True(control != null, $"no active control {name}");
+        In.PressPointer(0, control.GetScreenRect().Center);
+        Host.Step();
+        In.ReleasePointer(0);
+        Host.Step();
+    }
+
+    void Key(Key key)
+    {
+        In.KeyDown(key);
+        Host.Step();
+        In.KeyUp(key);
+        Host.Step();
+    }
+
+    [Fact]
+    public void The_settings_popup_holds_the_game_and_escape_closes_it_without_leaving_the_scene()
+    {
+        BootGame();
+        Click("Setting");
+        Assert.True(DataMgr.Paused);
+        Assert.NotNull(Ui.FindControl("View"));
+        Assert.Null(Ui.FindControl("Home"));
+
+        Key(Platform.Key.Escape);
+        Host.Step(5);
+        Assert.False(DataMgr.Paused);
+        Assert.Null(Ui.FindControl("SettingClose"));
+        Assert.NotNull(Ui.FindControl("Home"));
+        Assert.Equal("Game", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void The_debug_panel_teleports_sets_the_switches_clears_data_and_survives_a_reload()
+    {
+        BootGame();
+        var tool = CheatTool.Instance!;
+        Assert.Null(Ui.FindControl("CheatPosition3"));
+        Key(Platform.Key.F2);
+
+        Click("CheatPosition3");
+        Host.Step(2);
+        var at = Character.Instance!.Transform.Position;
+        Assert.True(Vector3.Distance(at, tool.places["Starship"]) < 0.5f, $"player at {at}");
+        Assert.Equal("当前位置：太空星舰", MessageMgr.Instance!.ShowingText);
+
+        Click("MaxSpeed");
+        Click("MaxJetpack");
+        Assert.True(CheatTool.MaxSpeed);
+        Assert.False(CheatTool.MaxDamage);
+        Assert.True(CheatTool.MaxJetpack);
+
+        PlayerPrefs.SetInt("View", 7);
+        PlayerPrefs.SetString("Name", "x");
+        Click("CheatClearData");
+        Assert.False(PlayerPrefs.HasKey("View"));
+        Assert.False(PlayerPrefs.HasKey("Name"));
+
+        Click("CheatReload");
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Loading", 2));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+        Host.Step(2);
+        Assert.Same(tool, CheatTool.Instance);
+        Assert.False(tool.IsDestroyed);
+        Assert.Single(GameObject.FindObjectsOfType<CheatTool>());
+        // The reloaded scene's settings popup binds Esc again; the old scene's binding went with it.
+        Assert.Single(Ui.KeyMap.Bindings, b => b.Control == SettingsPopup.CloseName);
+        Assert.Single(Ui.KeyMap.Bindings, b => b.Control == "Cheat");
+    }
+}
