@@ -8,7 +8,7 @@ public class UnitModelTests : ArtTest
 
     /// <summary>One look of each body type: each has its own controller and clips.</summary>
     public static TheoryData<UnitLook> Bodies => new(
-        UnitLook.Goblin, UnitLook.SkeletonArcher, UnitLook.Wolf, UnitLook.Slime, UnitLook.Dragon, UnitLook.Fighter, UnitLook.Tower, UnitLook.PaperSoldier);
+        UnitLook.Goblin, UnitLook.SkeletonArcher, UnitLook.Wolf, UnitLook.Slime, UnitLook.Dragon, UnitLook.Fighter, UnitLook.Tower, UnitLook.PaperSoldier, UnitLook.PaperArcher);
 
     public UnitModelTests() => Scene(() => { });
 

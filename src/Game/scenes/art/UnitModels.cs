@@ -46,7 +46,7 @@ public static class UnitModels
                 <= UnitLook.Freya => UnitShapes.Build(look),
                 _ => MachineShapes.Build(look),
             };
-            if (b.Body != UnitBody.Paper) Ground(b);
+            if (b.Flats.Count == 0) Ground(b);
             return blueprints[look] = b;
         }
     }

@@ -157,7 +157,8 @@ internal static class PaperUnitArt
     {
         var (body, weapon) = Of(look);
         var height = look switch { UnitLook.PaperGiant => 4.2f, UnitLook.PaperKnight => 1.9f, UnitLook.PaperNinja => 1.7f, _ => 1.8f };
-        var b = new UnitBlueprint { Body = UnitBody.Paper, Scale = 1f, Side = PaperArt.Cream, Height = height, Radius = height * 0.3f };
+        var ranged = look is UnitLook.PaperArcher or UnitLook.PaperMage;
+        var b = new UnitBlueprint { Body = ranged ? UnitBody.PaperRanged : UnitBody.Paper, Scale = 1f, Side = PaperArt.Cream, Height = height, Radius = height * 0.3f };
         b.Flats.Add(new UnitBlueprint.Flat(0, body, new Vector2(height * 0.5f, height), new Vector3(0f, height * 0.5f, 0f), true));
         // The arm pivots at the right shoulder, a hair in front of the body so it draws over it.
         var arm = b.AddJoint("Arm", 0, new Vector3(-height * 0.17f, height * 0.6f, 0.04f));

@@ -1,7 +1,7 @@
 namespace Sixfold;
 
 /// <summary>How a unit's body moves; each has one shared animation controller.</summary>
-internal enum UnitBody { Melee, Ranged, Beast, Blob, Flyer, Ship, Building, Paper }
+internal enum UnitBody { Melee, Ranged, Beast, Blob, Flyer, Ship, Building, Paper, PaperRanged }
 
 /// <summary>
 /// The units' motions as procedural clips on a small rig ("Body" at the feet, "Torso", "Head", "ArmL/R", "LegL/R",
@@ -18,7 +18,7 @@ internal static class UnitMotions
     /// <summary>Attack loop length and the moment of the blow or shot, per body.</summary>
     public static (float Length, float Hit) AttackTiming(UnitBody body) => body switch
     {
-        UnitBody.Ranged or UnitBody.Ship or UnitBody.Building => (0.7f, 0.25f),
+        UnitBody.Ranged or UnitBody.Ship or UnitBody.Building or UnitBody.PaperRanged => (0.7f, 0.25f),
         UnitBody.Flyer => (1f, 0.5f),
         _ => (0.8f, 0.45f),
     };
@@ -102,7 +102,7 @@ internal static class UnitMotions
             case UnitBody.Ship:
                 p.SetRotation(Torso, E(1.5f * b, 0f, 2.5f * MathF.Cos(MathF.Tau * u)));
                 break;
-            case UnitBody.Paper:
+            case UnitBody.Paper or UnitBody.PaperRanged:
                 p.SetRotation(Arm, E(0f, 0f, 4f * b));
                 break;
         }
@@ -147,7 +147,7 @@ internal static class UnitMotions
             case UnitBody.Ship:
                 p.SetRotation(Torso, E(6f, 0f, 5f * s));
                 break;
-            case UnitBody.Paper:
+            case UnitBody.Paper or UnitBody.PaperRanged:
                 p.SetRotation(Arm, E(0f, 0f, 15f * s));
                 break;
         }
@@ -200,6 +200,11 @@ internal static class UnitMotions
             case UnitBody.Paper:
                 p.SetRotation(Arm, E(0f, 0f, 70f * wind - 110f * strike));
                 p.SetRotation(Body, E(-6f * wind + 10f * strike, 0f, 0f));
+                break;
+            case UnitBody.PaperRanged:
+                // The bow or staff held up and out, kicking back at the shot.
+                p.SetRotation(Arm, E(0f, 0f, 55f * Smooth(u / 0.15f) - 20f * kick));
+                p.SetRotation(Body, E(-5f * kick, 0f, 0f));
                 break;
         }
     }
