@@ -145,7 +145,8 @@ static class ArtBench
         }
     }
 
-    static Camera MakeCamera(Vector3 at, Vector3 look, float fov = 50f)
+    /// <summary>A main camera at a point looking at another (shared by the art viewers).</summary>
+    internal static Camera MakeCamera(Vector3 at, Vector3 look, float fov = 50f)
     {
         var cam = new GameObject("Camera") { Tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();

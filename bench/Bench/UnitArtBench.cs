@@ -97,17 +97,6 @@ static class UnitArtBench
         Console.WriteLine($"units: {looks.Length} portraits painted in {paint:F0} ms; a unit builds in {each * 1000:F0} µs (cached meshes); 400 animating units step in {frame:F2} ms a frame headless");
     }
 
-    static Camera MakeCamera(Vector3 at, Vector3 look, float fov = 50f)
-    {
-        var cam = new GameObject("Camera") { Tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.FieldOfView = fov;
-        c.FarClipPlane = 1500f;
-        cam.Transform.Position = at;
-        cam.Transform.LookAt(look);
-        return c;
-    }
-
     static void Shoot(string name)
     {
         var path = Path.Combine(outDir, name + ".png");
@@ -163,7 +152,7 @@ static class UnitArtBench
         SandboxMap? m = null;
         Boot("Lineup" + label, () => m = SandboxMaps.Build(map));
         var origin = m!.Spawn + new Vector3(0f, 0f, 6f);
-        var cam = MakeCamera(origin + new Vector3(0f, 9f, -14f), origin + new Vector3(0f, 2f, 12f), 60f);
+        var cam = ArtBench.MakeCamera(origin + new Vector3(0f, 9f, -14f), origin + new Vector3(0f, 2f, 12f), 60f);
         Place(origin, 180f);
         host!.Step(30);
         Shoot($"lineup_{label}_front");
@@ -198,7 +187,7 @@ static class UnitArtBench
             ground.Transform.Position = new Vector3(0f, -0.5f, 20f);
             ground.Transform.LocalScale = new Vector3(120f, 1f, 120f);
             ground.GetComponent<MeshRenderer>()!.Color = Color.FromHex("#B5B5AD");
-            MakeCamera(new Vector3(-14f, 7f, -9f), new Vector3(0f, 1.5f, 10f), 55f);
+            ArtBench.MakeCamera(new Vector3(-14f, 7f, -9f), new Vector3(0f, 1.5f, 10f), 55f);
         });
         models = Place(Vector3.Zero, 200f);
         foreach (var m in models) counters.Add(m.Root.AddComponent<HitCounter>());
@@ -237,7 +226,7 @@ static class UnitArtBench
             var ground = Primitives.Create(PrimitiveType.Cube, new Material(Color.White) { Texture = MapBuilder.Concrete, Tiling = new Vector2(1f) }, "Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
-            MakeCamera(new Vector3(0f, 30f, -50f), new Vector3(0f, 0f, 10f), 55f);
+            ArtBench.MakeCamera(new Vector3(0f, 30f, -50f), new Vector3(0f, 0f, 10f), 55f);
             var looks = Enum.GetValues<UnitLook>().Where(l => l < UnitLook.Fighter && l != UnitLook.Dragon && l != UnitLook.Golem).ToArray();
             for (var i = 0; i < 400; i++)
             {

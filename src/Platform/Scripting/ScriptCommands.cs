@@ -24,7 +24,8 @@ internal static class ScriptCommands
         r.RegisterVerb("click", l =>
         {
             l.ExpectArgs(1, 1, "NAME");
-            return new Click(l.Arg(0));
+            var name = l.Arg(0);
+            return new Tap(c => c.CentreOf(name));
         });
         r.RegisterVerb("press", l =>
         {
@@ -59,7 +60,8 @@ internal static class ScriptCommands
         r.RegisterVerb("tap", l =>
         {
             l.ExpectArgs(2, 2, "X Y");
-            return new Tap(new Vector2(l.Float(0, "X"), l.Float(1, "Y")));
+            var point = new Vector2(l.Float(0, "X"), l.Float(1, "Y"));
+            return new Tap(c => c.ReferenceToScreen(point));
         });
         r.RegisterVerb("key", l =>
         {
@@ -121,7 +123,7 @@ internal static class ScriptCommands
     }
 
     /// <summary>Press on one frame, release on the next: what the UI sees of a quick tap.</summary>
-    sealed class Click(string name) : ScriptCommand
+    sealed class Tap(Func<ScriptContext, Vector2> where) : ScriptCommand
     {
         int id = -1;
 
@@ -130,24 +132,7 @@ internal static class ScriptCommands
             if (id < 0)
             {
                 id = c.NewPointerId();
-                c.Input.PressPointer(id, c.CentreOf(name));
-                return false;
-            }
-            c.Input.ReleasePointer(id);
-            return true;
-        }
-    }
-
-    sealed class Tap(Vector2 reference) : ScriptCommand
-    {
-        int id = -1;
-
-        public override bool Step(ScriptContext c)
-        {
-            if (id < 0)
-            {
-                id = c.NewPointerId();
-                c.Input.PressPointer(id, c.ReferenceToScreen(reference));
+                c.Input.PressPointer(id, where(c));
                 return false;
             }
             c.Input.ReleasePointer(id);
