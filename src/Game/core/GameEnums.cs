@@ -29,11 +29,11 @@ public enum MAIN_VIEW
 /// <summary>Catalogue category of a unit (sandbox palette pages; shared by every mode's units).</summary>
 public enum ITEM_TYPE
 {
-    PAPER,
-    ENEMIES,
-    ALLIES,
-    SHIPS,
-    CONSTRUCTION,
-    SYRINGES,
-    OTHERS,
+    PAPER = 0,
+    ENEMIES = 1,
+    ALLIES = 2,
+    SHIPS = 3,
+    CONSTRUCTION = 4,
+    SYRINGES = 5,
+    OTHERS = 6,
 }

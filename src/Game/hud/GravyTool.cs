@@ -43,7 +43,7 @@ public sealed class GravyTool : Behaviour
         if (!Physics.Raycast(ray_U.Position, ray_U.Forward, out var hit, 20f, grabMask)) return null;
         if (hit.Collider.GetComponent<SandboxItem>() != null) return hit.Transform;
         var parent = hit.Transform.Parent;
-        if (parent != null && parent.GetComponentInParent<SandboxItem>() != null) return parent;
+        if (parent != null && (parent.GetComponentInParent<SandboxItem>() != null || parent.GetComponentInParent<Turret>() != null)) return parent;
         return null;
     }
 

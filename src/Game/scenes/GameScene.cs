@@ -29,12 +29,19 @@ public static class GameScene
         Physics.IgnoreLayerCollision(character, character);
 
         var map = SandboxMaps.Build(DataMgr.GameMapIndex);
+        var catalog = SandboxCatalog.Build();
         var mgr = new GameObject("SandboxMgr").AddComponent<SandboxMgr>();
-        mgr.spawns = [map.Spawn];
+        mgr.spawns = [map.Spawn, map.Spawn];
+        mgr.objects = catalog;
+        SandboxCatalog.PlacePlanets(map, catalog);
+        VehicleTemplates.Place(map);
 
         var hud = BuildHud(out var stick, out var look);
         var player = BuildPlayer(map.Spawn, stick, WeaponTable.Loadout);
         hud.characterLooked = look;
+        var rects = new GuideRects();
+        hud.popups[(int)GAME_POPUPS.SANDBOX] = PalettePopup.Build(hud.Transform, hud, rects);
+        GuideOverlay.Build(hud.Transform, rects, player.GetComponent<Camera_Rotation>()!);
         look.shootDownEvent.AddListener(() => player.ShootState(true));
         look.shootUpEvent.AddListener(() => player.ShootState(false));
         look.gravyDownEvent.AddListener(() => player.GravyState(true));

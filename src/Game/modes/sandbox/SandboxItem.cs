@@ -3,22 +3,30 @@ using System.Numerics;
 namespace Sixfold;
 
 /// <summary>
-/// A placed sandbox unit, so far the seam the player's weapons call: burning and syringes are recorded.
-/// The unit's own rules grow from here.
+/// A placeable sandbox thing: fighters on either side, paper targets, buildings and props.
+/// (Outline: the unit's rules are filled in with the units.)
 /// </summary>
 public sealed class SandboxItem : Behaviour
 {
+    public bool invincible = true;
+    public bool movable;
     public bool flammable;
+    public bool scalable;
     public bool fighting;
-    public bool burning;
-    public int syringes;
+    public ITEM_TYPE type = ITEM_TYPE.CONSTRUCTION;
+    public PlanetMgr? planetMgr;
 
-    /// <summary>The unit's position minus its visual centre, recorded when it is created.</summary>
-    public Vector3 offset;
+    /// <summary>Visual centre when the unit was created.</summary>
+    public Vector3 CenterPos { get; private set; }
 
-    public void Flaming() => burning = true;
+    /// <summary>Position minus the visual centre, when the unit was created.</summary>
+    public Vector3 OffsetPos { get; set; }
 
-    public void SyringeBuff() => syringes++;
+    public void Init(bool fight) => fighting = fight;
 
-    public Vector3 OffsetPos() => offset;
+    public void Flaming() { }
+
+    public void SyringeBuff() { }
+
+    public void RemoveTarget() { }
 }
