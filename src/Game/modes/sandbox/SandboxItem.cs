@@ -214,12 +214,11 @@ public sealed class SandboxItem : Behaviour
     void Burn()
     {
         if (currHealth <= 0f) state = ITEM_STATE.DEATH;
-        if (flamInterval <= 0f)
-        {
-            flamInterval = 0.1f;
-            currHealth -= 1f;
-        }
-        else flamInterval -= Time.DeltaTime;
+        // The rest of a tick carries over, so it is 1 health every 0.1 s whatever the frame rate.
+        flamInterval -= Time.DeltaTime;
+        if (flamInterval > 0f) return;
+        flamInterval += 0.1f;
+        currHealth -= 1f;
     }
 
     void UpdateState()
