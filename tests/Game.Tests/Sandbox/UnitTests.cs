@@ -204,4 +204,29 @@ public class UnitTests : SandboxTest
         again.SyringeBuff();
         Assert.Equal(unit.health - 9999f, again.currHealth);
     }
+
+    [Fact]
+    public void Every_catalogue_unit_is_placeable_grabbable_hurtable_and_movers_can_walk()
+    {
+        BootSandbox();
+        var c = Mgr.objects;
+        Assert.Equal([0, 1, 2, 3, 4, 5], c.syringes.Select(e => e.index));
+        Assert.Contains(c.other, e => e.name == "水 枪");
+        Assert.Contains(c.other, e => e.name == "喷火器");
+        Assert.False(c.allies.Single(e => e.GetPath() == "Allies_Freya").selectable);
+        var grab = LayerMask.NameToLayer("GravyGunObject");
+        foreach (var entry in c.papers.Concat(c.enemys).Concat(c.allies).Concat(c.building).Where(e => e.GetPath().Split('_')[0] is "Paper" or "Enemy" or "Allies" or "Building"))
+        {
+            var unit = Place(entry.GetPath(), 0, 10);
+            Assert.Equal(entry.type, unit.type);
+            Assert.NotNull(entry.icon);
+            var hitbox = unit.GetComponentsInChildren<Collider>().Single(k => k.GameObject.Layer == grab);
+            Assert.True(hitbox.GameObject == unit.GameObject || hitbox.Transform.Parent == unit.Transform, entry.name);
+            Assert.Equal(entry.type == ITEM_TYPE.ALLIES ? "Allies" : "Enemy", hitbox.Tag);
+            Assert.Same(unit.healthCom, HealthItem.Of(hitbox.GameObject));
+            Assert.Equal(unit.movable, unit.Agent != null);
+            if (unit.attack == ATTACK_TYPE.RANGE) Assert.True(unit.bullet != null && unit.ShootPoint != null, entry.name);
+            Mgr.Erase();
+        }
+    }
 }
