@@ -67,6 +67,9 @@ public static class SandboxCatalog
         ("加速药水", "#FFD60A"), ("无敌药水", "#BF5AF2"), ("死亡药水", "#3A3A3C"),
     ];
 
+    /// <summary>The layer of the units' reach volumes (no other object uses it).</summary>
+    public const int ReachLayer = 15;
+
     static readonly Dictionary<string, Template> templates = new();
     static Template? enemyBolt, allyBolt, paperBolt;
 
@@ -167,13 +170,22 @@ public static class SandboxCatalog
         item.fireEffect = fire;
 
         if (!s.Movable) return;
-        var rb = go.AddComponent<Rigidbody>();
+        // The reach volume rides a kinematic body of its own on its own layer, which meets only bodies and the player:
+        // never the ground, the scenery, bolts or other reach volumes, which in a crowd would be most of the overlap
+        // tests. The hit boxes stay plain static shapes that follow their units, so the solver has nothing to move.
+        var reachGo = new GameObject("Reach", go.Transform) { Layer = ReachLayer };
+        foreach (var layer in (ReadOnlySpan<int>)[0, 4, WeaponTemplates.BulletLayer, ReachLayer]) Physics.IgnoreLayerCollision(ReachLayer, layer);
+        var rb = reachGo.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
-        var reach = go.AddComponent<SphereCollider>();
+        var reach = reachGo.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        reach.Radius = radius + 0.9f;
+        // Far enough to land a blow from where a pressed crowd lets the agent stop (two agent radii short).
+        reach.Radius = radius + 0.6f + 2f * MathF.Min(radius, 1.5f);
         reach.Center = new System.Numerics.Vector3(0f, MathF.Min(height * 0.5f, 1.2f), 0f);
+        reachGo.AddComponent<UnitReach>().unit = item;
+        reach.Enabled = false;
+        item.reach = reach;
 
         var agent = go.AddComponent<NavMeshAgent>();
         agent.Speed = s.Speed;

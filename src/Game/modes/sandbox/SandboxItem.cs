@@ -30,6 +30,9 @@ public sealed class SandboxItem : Behaviour
     public GameObject? fireEffect;
     public Template? bullet;
     public Transform? ShootPoint;
+
+    /// <summary>The reach volume of the contact attack; on only while the attack is ready, since a waiting unit strikes nothing.</summary>
+    public Collider? reach;
     public HealthItem? healthCom;
     public float agentSpeed;
     public GameObject? attacker;
@@ -90,7 +93,7 @@ public sealed class SandboxItem : Behaviour
         Dead = false;
         fighting = fight;
         flaming = false;
-        CanAttack = false;
+        Ready(false);
         currHealth = health;
         flamInterval = 0.1f;
         state = ITEM_STATE.IDLE;
@@ -277,11 +280,11 @@ public sealed class SandboxItem : Behaviour
         if (!CanAttack)
         {
             time -= Time.DeltaTime;
-            if (time <= 0f) CanAttack = true;
+            if (time <= 0f) Ready(true);
             return;
         }
         if (attack != ATTACK_TYPE.RANGE) return;
-        CanAttack = false;
+        Ready(false);
         time = interval;
         Fire(singleAni ? "Fight" : "attack0");
         if (bullet == null) return;
@@ -290,13 +293,22 @@ public sealed class SandboxItem : Behaviour
         shot.GetComponent<Bullet>()?.Init(50f, damage, 200f, GameObject);
     }
 
-    protected override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other) => Contact(other);
+
+    /// <summary>The contact attack, each physics step another collider stays inside the unit's reach volume.</summary>
+    public void Contact(Collider other)
     {
         if (!CanAttack || Dead || !IsFoe(other.GameObject.Tag)) return;
-        CanAttack = false;
+        Ready(false);
         time = interval;
         Fire(singleAni ? "Fight" : "attack0");
         HealthItem.Of(other.GameObject)?.Hurt(damage, GameObject);
+    }
+
+    void Ready(bool ready)
+    {
+        CanAttack = ready;
+        if (reach != null) reach.Enabled = ready;
     }
 
     bool IsFoe(string tag) => type switch
@@ -311,6 +323,7 @@ public sealed class SandboxItem : Behaviour
     void Death()
     {
         Dead = true;
+        if (reach != null) reach.Enabled = false;
         attacker?.GetComponent<SandboxItem>()?.RemoveTarget();
         // Let the death animation play before the unit leaves.
         if (animator != null) Invoke(nameof(Recycle), 2f);
