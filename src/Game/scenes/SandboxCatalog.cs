@@ -26,8 +26,8 @@ public static class SandboxCatalog
     static readonly UnitSpec[] EnemyUnits =
     [
         new("Enemy_Goblin", "哥布林", UnitLook.Goblin, ITEM_TYPE.ENEMIES, 70f, 8f, 0.8f, 4.2f, Size: 0.85f, Flammable: true),
-        new("Enemy_Orc", "兽人战士", UnitLook.Orc, ITEM_TYPE.ENEMIES, 160f, 16f, 1.1f, 3.4f),
-        new("Enemy_SkeletonArcher", "骷髅弓手", UnitLook.SkeletonArcher, ITEM_TYPE.ENEMIES, 70f, 10f, 1.3f, 3.2f, ATTACK_TYPE.RANGE),
+        new("Enemy_Orc", "兽人战士", UnitLook.Orc, ITEM_TYPE.ENEMIES, 160f, 18f, 1.1f, 3.4f),
+        new("Enemy_SkeletonArcher", "骷髅弓手", UnitLook.SkeletonArcher, ITEM_TYPE.ENEMIES, 75f, 12f, 1.3f, 3.2f, ATTACK_TYPE.RANGE),
         new("Enemy_Slime", "史莱姆", UnitLook.Slime, ITEM_TYPE.ENEMIES, 90f, 6f, 0.9f, 2.6f, Size: 0.9f),
         new("Enemy_Spider", "巨型蜘蛛", UnitLook.Spider, ITEM_TYPE.ENEMIES, 110f, 12f, 0.7f, 5f, Flammable: true),
         new("Enemy_Imp", "小恶魔", UnitLook.Imp, ITEM_TYPE.ENEMIES, 60f, 12f, 1.2f, 4.5f, ATTACK_TYPE.RANGE, Size: 0.8f, Range: 12f),
