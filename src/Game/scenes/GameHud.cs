@@ -114,11 +114,11 @@ public static class GameHud
         Offers(root, hud);
 
         // Left side: the unit palette and the erase, which needs a video once the free erases are spent.
-        var palette = Tool(root, "Sandbox_Btn", UnitModels.Portrait(UnitLook.PaperSoldier), "单位", new Vector2(48, 150), Ui.Accent);
+        var palette = Tool(root, "Sandbox_Btn", UnitModels.Portrait(UnitLook.PaperSoldier), "单位", new Vector2(48, 250), Ui.Accent);
         palette.OnClick.AddListener(() => hud.Button_Click("Sandbox"));
         palette.OnClick.AddListener(() => GuideMgr.Instance?.GuideClick(palette.GameObject));
         rects.sandbox_Btn = RectTransform.Of(palette.GameObject);
-        var erase = Tool(root, "Erase", Icons.Skull, "清除", new Vector2(48, -20), Ui.Danger);
+        var erase = Tool(root, "Erase", Icons.Skull, "清除", new Vector2(48, 70), Ui.Danger);
         erase.BindName(hud.Button_Click);
         var video = Ui.Image(erase.Transform, "Video", Icons.VideoBadge, Ui.TopRight, new Vector2(14, 14), new Vector2(56, 56));
         if (mgr != null) mgr.video = video.GameObject;

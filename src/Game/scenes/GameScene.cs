@@ -159,7 +159,7 @@ public static class GameScene
 
     // ---- desktop keys ----
 
-    static void BindKeys()
+    internal static void BindKeys()
     {
         var keys = Engine.Current.GetSystem<UiSystem>().KeyMap;
         keys.UnbindAll(typeof(GameScene));
