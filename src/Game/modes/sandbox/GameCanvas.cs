@@ -78,7 +78,9 @@ public sealed class GameCanvas : Behaviour, IStateReporter
     /// <summary>Id of the weapon offered for a video (0..5).</summary>
     public int WeaponIndex => weaponIndex;
 
+    /// <summary>The control set and the popup chosen last (also in the state dump).</summary>
     public GAME_CONTROLS Control { get; private set; } = GAME_CONTROLS.NONE;
+
     public GAME_POPUPS Popup { get; private set; } = GAME_POPUPS.NONE;
 
     internal static void ResetStatics()
