@@ -54,10 +54,25 @@ public static class GameState
             ["videos"] = ChannelService.VideoRequests,
             ["states"] = ChannelService.ReportedStates.ToArray(),
         };
+        if (Character.Instance is { IsDestroyed: false } player) state["player"] = PlayerState(player);
         var screen = new Dictionary<string, object?> { ["views"] = new List<string>(), ["popups"] = new List<string>(), ["controls"] = new List<string>() };
         foreach (var r in GameObject.FindObjectsOfType<IStateReporter>()) r.ReportState(screen);
         state["screen"] = screen;
         return state;
+    }
+
+    static Dictionary<string, object?> PlayerState(Character c)
+    {
+        var at = c.Transform.Position;
+        var weapon = c.weapons.Count > 0 || c.gravyWeapon != null ? Character.CurrentWeapon : null;
+        return new Dictionary<string, object?>
+        {
+            ["health"] = c.health,
+            ["position"] = new[] { MathF.Round(at.X, 2), MathF.Round(at.Y, 2), MathF.Round(at.Z, 2) },
+            ["weapon"] = weapon == null ? null : new Dictionary<string, object?> { ["name"] = weapon.GameObject.Name, ["id"] = weapon.id, ["type"] = weapon.type.ToString() },
+            ["dead"] = c.Dead,
+            ["visible"] = c.GameObject.ActiveSelf,
+        };
     }
 
     public static string ToJson() => JsonSerializer.Serialize(Capture(), json);

@@ -57,6 +57,7 @@ public class CommandLineTests
             "state " + Path.Combine(dir, "menu.json"),
             "click Map2",
             "wait-scene Game 10",
+            "wait 0.1",
             "quit"));
         var err = Console.Error;
         var dataDir = Application.DataDirectory;
@@ -74,6 +75,11 @@ public class CommandLineTests
             Assert.Equal(1, end.RootElement.GetProperty("dataMgr").GetProperty("GameMapIndex").GetInt32());
             Assert.Equal("zh", end.RootElement.GetProperty("prefs").GetProperty("lang").GetString());
             Assert.Contains(5, end.RootElement.GetProperty("states").EnumerateArray().Select(e => e.GetInt32()));
+            var player = end.RootElement.GetProperty("player");
+            Assert.Equal(100f, player.GetProperty("health").GetSingle());
+            Assert.False(player.GetProperty("dead").GetBoolean());
+            Assert.Equal(3, player.GetProperty("position").GetArrayLength());
+            Assert.Equal("GRAVY", player.GetProperty("weapon").GetProperty("type").GetString());
 
             File.WriteAllText(script, "wait-scene Main 10\nclick NoSuchButton\n");
             Assert.Equal(3, Program.Main(["--headless", "--script", script, "--data-dir", dir, "--channel", "none"]));
