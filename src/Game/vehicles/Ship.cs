@@ -137,6 +137,9 @@ public sealed class Ship : Behaviour
         var hud = GameCanvas.Instance;
         if (hud != null)
         {
+            // A ship made before the HUD (scene ships) takes the sticks when it is boarded.
+            joy_Movement = hud.shipMovement ?? joy_Movement;
+            joy_Looked = hud.shipLooked ?? joy_Looked;
             hud.bsActive?.SetActive(bs);
             if (hud.crosshair != null) hud.crosshair.ship = Transform;
             hud.UpdateHealth(false, health);

@@ -71,7 +71,6 @@ public sealed class Turret : Behaviour
     protected override void Update()
     {
         if (!driving) return;
-        joy_Looked ??= GameCanvas.Instance?.turretLooked;
         if (joy_Looked == null) return;
         var dt = Time.DeltaTime;
         var h = joy_Looked.Horizontal;
@@ -89,7 +88,11 @@ public sealed class Turret : Behaviour
         if (vertical != null) vertical.LocalRotation = Quaternion.Identity;
         if (horizontal != null) horizontal.LocalRotation = Quaternion.Identity;
         Character.Instance?.GameObject.SetActive(false);
-        GameCanvas.Instance?.Switch_Control(GAME_CONTROLS.TURRET);
+        if (GameCanvas.Instance is { } hud)
+        {
+            joy_Looked = hud.turretLooked ?? joy_Looked;
+            hud.Switch_Control(GAME_CONTROLS.TURRET);
+        }
     }
 
     public void Exit()
