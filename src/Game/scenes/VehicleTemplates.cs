@@ -276,7 +276,7 @@ public static class VehicleTemplates
         t.disabled = VehicleArt.StatusLamp(root.Transform, "Disabled", "#FF4A3A", new Vector3(0f, 0.75f, -1.02f));
         var active = ArtKit.Node(cradle, "Active", Vector3.Zero).GameObject;
         VehicleArt.StatusLamp(active.Transform, "Lamp", "#5AFF8A", new Vector3(0f, 0.5f, -0.6f));
-        VehicleArt.ChaseCamera(active.Transform, new Vector3(0f, 1.3f, -5f), 6f);
+        VehicleArt.ChaseCamera(active.Transform, new Vector3(0f, 2.3f, -7f), 9f);
         active.SetActive(false);
         t.active = active;
 

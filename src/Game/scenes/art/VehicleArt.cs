@@ -88,8 +88,8 @@ public static class VehicleArt
         var line = fx.AddComponent(new LineRenderer
         {
             UseWorldSpace = false,
-            StartWidth = 0.32f,
-            EndWidth = 0.2f,
+            StartWidth = 0.4f,
+            EndWidth = 0.9f,
             StartColor = C("#BFF6FF"),
             EndColor = C(Beam) * 0.8f,
             Additive = true,
@@ -147,8 +147,8 @@ public static class VehicleArt
     public static void Exhaust(Transform parent, Vector3 at, float size)
     {
         var node = ArtKit.Node(parent, "Exhaust", at);
-        ArtKit.Part(node, ExhaustCone, ArtKit.Additive("#7FE8FF", 1.1f), Vector3.Zero, V(size, size, size * 3f), default, "Flame");
-        ArtKit.Part(node, ExhaustCone, ArtKit.Additive("#FFFFFF", 0.9f), Vector3.Zero, V(size * 0.5f, size * 0.5f, size * 1.6f), default, "Core");
+        ArtKit.Part(node, ExhaustCone, ArtKit.Glow("#3FC8FF", 2.4f), Vector3.Zero, V(size, size, size * 3f), default, "Flame");
+        ArtKit.Part(node, ExhaustCone, ArtKit.Glow("#E8FBFF", 2f), new Vector3(0f, 0f, -0.05f), V(size * 0.55f, size * 0.55f, size * 1.8f), default, "Core");
         var ps = new GameObject("Trail", node);
         ps.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         ps.AddComponent(new ParticleSystem
@@ -231,16 +231,16 @@ public static class VehicleArt
             HOLDER_TYPE.MEDKIT => ("#FF5A5A", "#FFB0B0"),
             _ => (Beam, "#BFF6FF"),
         };
-        ArtKit.Part(root, Ring, ArtKit.Additive(glow, 0.9f), V(0f, 0.03f, 0f), V(1f, 1f, 1f), default, "Ring");
-        var spin = ArtKit.Node(root, "Spin", V(0f, 0.9f, 0f));
+        ArtKit.Part(root, Ring, ArtKit.Glow(glow, 1.6f), V(0f, 0.03f, 0f), V(1f, 1f, 1f), default, "Ring");
+        ArtKit.Part(root, Ring, ArtKit.Glass(hex, 0.35f), V(0f, 0.04f, 0f), V(0.78f, 1f, 0.78f), default, "Inner");
+        var spin = ArtKit.Node(root, "Spin", V(0f, 1f, 0f));
         spin.GameObject.AddComponent<PickupSpin>();
-        ArtKit.Part(spin, Primitives.Sphere, ArtKit.Additive(hex, 0.35f), Vector3.Zero, V(1.1f, 1.1f, 1.1f), default, "Halo");
         switch (type)
         {
             case HOLDER_TYPE.WEAPON:
                 var entry = WeaponTable.Loadout.FirstOrDefault(e => e.Id == weaponID) ?? WeaponTable.Loadout[0];
                 var socket = ArtKit.Node(spin, "Weapon", Vector3.Zero);
-                socket.LocalScale = new Vector3(1.6f);
+                socket.LocalScale = new Vector3(2.6f);
                 WeaponModels.Build(entry.Look, socket);
                 break;
             case HOLDER_TYPE.JETPACK:
