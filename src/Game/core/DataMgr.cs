@@ -224,6 +224,16 @@ public sealed class DataMgr : Behaviour
 
     public static bool CompareMode(GAMEMODE mode) => mode == GameMode;
 
+    /// <summary>Drops the cached saved values, so the next reads go to the store (after it was wiped).</summary>
+    public static void ForgetSaved()
+    {
+        var c = Cache;
+        c.volume = c.sensitivity = c.weaponProgress = c.reviveCoinCount = c.highScore_Rank = c.highScore_Endless = -1;
+        c.invadeLevelUnlocks = 0;
+        view = -1;
+        VolumeChanged?.Invoke();
+    }
+
     // Without a live instance (tools, early start-up) the cache lives in a stand-in so nothing breaks.
     static DataMgr? standIn;
     static DataMgr Cache => Instance is { IsDestroyed: false } i ? i : standIn ??= new DataMgr();

@@ -83,7 +83,12 @@ public sealed class CheatTool : Behaviour
         SceneManager.LoadScene("Loading");
     }
 
-    public void ClearData() => PlayerPrefs.DeleteAll();
+    public void ClearData()
+    {
+        PlayerPrefs.DeleteAll();
+        // Cached values would otherwise outlive the wipe until the next start.
+        DataMgr.ForgetSaved();
+    }
 
     public void NextSavepoint()
     {

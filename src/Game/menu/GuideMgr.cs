@@ -37,6 +37,9 @@ public sealed class GuideMgr : Behaviour
 
     public void HideGuideMask() => guiding = false;
 
+    /// <summary>A watched control was clicked (stub until the tutorial's click table lands).</summary>
+    public void GuideClick(GameObject obj) { }
+
     public void CompleteGuide()
     {
         Character.Instance?.GetComponent<Camera_Rotation>()?.StopGuideAngle();

@@ -35,7 +35,7 @@ public static class CheatPanel
         var panel = Ui.Panel(canvas.Transform, "CheatPanel", Ui.Left, new Vector2(40, -50), new Vector2(720, 880));
         var p = panel.Transform;
         Ui.Label(p, "Title", "调试面板", Ui.Body, Ui.Top, new Vector2(0, -20), new Vector2(500, 60));
-        Ui.Button(p, "CheatClose", "关闭", Ui.TopRight, new Vector2(-16, -16), new Vector2(110, 60), Ui.Look.Secondary, Ui.Small)
+        Ui.Button(p, "CheatClose", "关闭", Ui.TopLeft, new Vector2(16, -16), new Vector2(110, 60), Ui.Look.Secondary, Ui.Small)
             .OnClick.AddListener(tool.Toggle_Panel);
 
         Ui.Label(p, "WeaponsLabel", "武器", Ui.Small, Ui.TopLeft, new Vector2(30, -96), new Vector2(200, 44), TextAnchor.MiddleLeft, Ui.Muted);

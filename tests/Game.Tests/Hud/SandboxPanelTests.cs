@@ -80,9 +80,13 @@ public class SandboxPanelTests : GameTest
 
         PlayerPrefs.SetInt("View", 7);
         PlayerPrefs.SetString("Name", "x");
+        DataMgr.ReviveCoinCount = 4;
+        DataMgr.Volume = 30;
         Click("CheatClearData");
         Assert.False(PlayerPrefs.HasKey("View"));
         Assert.False(PlayerPrefs.HasKey("Name"));
+        Assert.Equal(0, DataMgr.ReviveCoinCount);
+        Assert.Equal(100, DataMgr.Volume);
 
         Click("CheatReload");
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Loading", 2));
