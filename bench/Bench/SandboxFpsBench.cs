@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Platform.Raylib;
+using Sixfold;
+
+namespace Bench;
+
+public static partial class Benchmarks
+{
+    [ModuleInitializer]
+    internal static void RegisterSandboxFps() => All.Add(("sandbox-fps", SandboxFpsBench.Run));
+}
+
+/// <summary>
+/// Frames a second of the real sandbox scene in the window (needs a display, e.g. Xvfb) with 100 and with 500
+/// placed units fighting in front of the player's camera, half on each side and half of each side ranged.
+/// Arguments: an optional folder for a screenshot of each run. SANDBOX_FPS_COUNTS=0,100 picks the unit counts;
+/// SANDBOX_FPS_TRIS=1 lists meshes and triangles per placed kind.
+/// </summary>
+static class SandboxFpsBench
+{
+    public static void Run(string[] args)
+    {
+        if (DesktopHost.DisplayProblem() is { } problem)
+        {
+            Console.WriteLine($"sandbox-fps: skipped, {problem}");
+            return;
+        }
+        var shots = args.Length > 0 ? args[0] : null;
+        var counts = Environment.GetEnvironmentVariable("SANDBOX_FPS_COUNTS") is { Length: > 0 } c ? c.Split(',').Select(int.Parse).ToArray() : [100, 500];
+        foreach (var count in counts) Measure(count, shots);
+    }
+
+    static void Measure(int count, string? shots)
+    {
+        Platform.Debug.ToConsole = false;
+        GameStatics.Reset();
+        PlayerPrefs.Store = new MemoryPrefsStore();
+        DataMgr.Guide = false;
+        DataMgr.GameMapIndex = 0;
+        var engine = new Engine(7);
+        GameSetup.Install(engine);
+        // The way a player comes in: start-up, loading, then the sandbox.
+        HealthScene.GotoScene = "Game";
+        engine.Boot(GameSetup.FirstScene);
+        using var host = new DesktopHost(engine) { VSync = false, Sound = false, Title = "Sixfold sandbox bench", InitialTexts = GameTexts.All() };
+        if (!host.Open(out var error))
+        {
+            Console.WriteLine($"sandbox-fps: failed, {error}");
+            return;
+        }
+        for (var i = 0; i < 1200 && SceneManager.GetActiveScene().Name != "Game"; i++) host.Step();
+        host.Step(30);
+        var mgr = SandboxMgr.Instance!;
+        var player = Character.Instance!.Transform;
+        var (enemies, allies) = Fighters(mgr.objects);
+        var forward = Vector3.Normalize(new Vector3(player.Forward.X, 0f, player.Forward.Z));
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var side = (int)MathF.Ceiling(MathF.Sqrt(count / 2f));
+        var placed = 0;
+        for (var team = 0; team < 2; team++)
+        {
+            var list = team == 0 ? enemies : allies;
+            for (var i = 0; i < count / 2; i++)
+            {
+                var row = i / side;
+                var col = i % side;
+                // Enemies far, allies near, a gap between them so the first seconds show the charge.
+                var depth = (team == 0 ? 34f : 12f) + row * 1.6f;
+                var at = player.Position + forward * depth + right * ((col - side / 2f) * 1.6f);
+                DataMgr.ItemPath = list[i % list.Count];
+                mgr.Create(at);
+                placed++;
+            }
+        }
+        if (Environment.GetEnvironmentVariable("SANDBOX_FPS_TRIS") != null)
+        {
+            var tris = new Dictionary<string, (int Meshes, int Tris)>();
+            foreach (var o in mgr.allItems)
+            {
+                var m = 0; var t = 0;
+                foreach (var r in o.GetComponentsInChildren<MeshRenderer>()) { m++; t += (r.Mesh?.Triangles.Length ?? 0) / 3; }
+                tris[o.Name] = (m, t);
+            }
+            foreach (var (k, v) in tris) Console.WriteLine($"  {k}: {v.Meshes} meshes, {v.Tris} triangles");
+        }
+        mgr.Fight();
+        host.Step(60);
+        const int frames = 300;
+        var clock = Stopwatch.StartNew();
+        double e = 0, w = 0, u = 0, p = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            host.Frame(1.0 / 60.0);
+            var t = host.Timings;
+            e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        var s = host.Stats;
+        if (shots != null) host.TakeScreenshot(Path.Combine(shots, $"sandbox-fps-{count}.png"));
+        Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}), {s.Meshes} meshes in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles");
+    }
+
+    /// <summary>Paths of movable fighters per side, ranged and melee alternating.</summary>
+    static (List<string> Enemies, List<string> Allies) Fighters(SandboxObject catalog)
+    {
+        static List<string> Of(IEnumerable<SandboxObj> entries)
+        {
+            var ranged = new List<string>();
+            var melee = new List<string>();
+            foreach (var o in entries)
+            {
+                if (o.template == null) continue;
+                var probe = o.template;
+                var item = PoolMgr.Instance.Get(probe);
+                var unit = item.GetComponent<SandboxItem>();
+                if (unit is { movable: true }) (unit.attack == ATTACK_TYPE.RANGE ? ranged : melee).Add(o.GetPath());
+                PoolMgr.Instance.Push(item);
+            }
+            var mixed = new List<string>();
+            for (var i = 0; i < Math.Max(ranged.Count, melee.Count); i++)
+            {
+                if (i < ranged.Count) mixed.Add(ranged[i]);
+                if (i < melee.Count) mixed.Add(melee[i]);
+            }
+            return mixed;
+        }
+        return (Of(catalog.papers.Concat(catalog.enemys)), Of(catalog.allies.Where(a => a.selectable)));
+    }
+}
