@@ -137,6 +137,12 @@ public sealed class GameCanvas : Behaviour
         for (var i = 0; i < popups.Length; i++) popups[i]?.SetActive(i == (int)popup);
     }
 
+    /// <summary>Ordinary HUD buttons by name. (Outline: the palette's close.)</summary>
+    public void Button_Click(string name)
+    {
+        if (name == "SandboxClose") Open_Popup(GAME_POPUPS.NONE);
+    }
+
     public void UpdateHealth(bool player, float value)
     {
         var text = player ? health_Player : health_Ship;
