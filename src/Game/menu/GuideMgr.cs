@@ -18,6 +18,9 @@ public sealed class GuideMgr : Behaviour
 
     public HighlightMask? mask;
     public RectTransform? hand;
+
+    /// <summary>The hand pointing down, used where a hand hanging below the corner would leave the screen.</summary>
+    public Picture? handDown;
     public Camera_Rotation? rotation;
     public GuideRects guideRects = new();
     public GameObject?[] guideTips = new GameObject?[13];
@@ -27,6 +30,7 @@ public sealed class GuideMgr : Behaviour
     public bool completed;
 
     readonly Vector3[] corners = new Vector3[4];
+    Picture? handUp;
     float pulse;
 
     internal static void ResetStatics()
@@ -160,6 +164,14 @@ public sealed class GuideMgr : Behaviour
         if (hand == null || highlighted == null || !IsAlive(highlighted)) return;
         highlighted.GetWorldCorners(corners);
         var corner = new Vector2(corners[3].X, corners[3].Y);
+        if (hand.GameObject.GetComponent<Image>() is { } image && handDown != null)
+        {
+            handUp ??= image.Picture;
+            var below = corner.Y + hand.GetScreenRect().Height <= Screen.Height;
+            image.Picture = below ? handUp : handDown;
+            // The fingertip is the pivot: near the top of the picture pointing up, near the bottom pointing down.
+            hand.Pivot = new Vector2(0.47f, below ? 0.95f : 0.05f);
+        }
         if (hand.ParentRect is { } area && RectTransformUtility.ScreenPointToLocalPointInRectangle(area, corner, out var local))
             hand.AnchoredPosition = local;
     }

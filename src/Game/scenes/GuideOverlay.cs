@@ -9,7 +9,7 @@ public static class GuideOverlay
     public static readonly (string text, Vector2 at)[] Tips =
     [
         ("欢迎来到沙盒！点击这里打开单位菜单", new Vector2(-330, 250)),
-        ("这里是单位菜单：纸人、敌人、队友、飞船、建筑、药剂和工具应有尽有", new Vector2(0, -40)),
+        ("这里是单位菜单，七类单位和工具任你挑选", new Vector2(0, -400)),
         ("先点击“纸人”分类", new Vector2(0, -445)),
         ("选择一个纸人", new Vector2(0, -445)),
         ("关闭菜单，准备放置", new Vector2(0, -445)),
@@ -55,23 +55,39 @@ public static class GuideOverlay
         hand.RectTransform.Pivot = new Vector2(0.47f, 0.95f);
         hand.GameObject.SetActive(false);
         guide.hand = hand.RectTransform;
+        guide.handDown = Flipped(Icons.Hand);
         return guide;
+    }
+
+    static Picture? handDown;
+
+    /// <summary>The hand upside down (made once), for controls at the bottom of the screen.</summary>
+    static Picture Flipped(Picture up)
+    {
+        if (handDown != null) return handDown;
+        var p = new Picture(up.Width, up.Height, up.Name + "_down");
+        for (var y = 0; y < up.Height; y++)
+            for (var x = 0; x < up.Width; x++) p.SetPixel(x, up.Height - 1 - y, up.GetPixel(x, y));
+        return handDown = p;
     }
 
     static GameObject Tip(Transform root, int index, GuideMgr guide)
     {
         var (text, at) = Tips[index];
         var withButton = index == 1;
-        var size = withButton ? new Vector2(900, 300) : new Vector2(640, 150);
+        var size = withButton ? new Vector2(1040, 170) : new Vector2(640, 150);
         var card = Ui.Panel(root, "Tip_" + index, Ui.Center, at, size, Color.FromHex("#101820", 0.94f));
         card.BorderColor = Ui.Accent;
         card.BorderWidth = 3f;
         card.RaycastTarget = false;
-        var label = Ui.Label(card.Transform, "Text", text, Ui.Body, Ui.Top, new Vector2(0, -24), new Vector2(size.X - 60, withButton ? 150 : 102));
+        var label = withButton
+            ? Ui.Label(card.Transform, "Text", text, Ui.Body, Ui.Left, new Vector2(40, 0), new Vector2(size.X - 400, 110), TextAnchor.MiddleLeft)
+            : Ui.Label(card.Transform, "Text", text, Ui.Body, Ui.Center, Vector2.Zero, new Vector2(size.X - 60, 110));
         label.Wrap = true;
         if (withButton)
         {
-            var ok = Ui.Button(card.Transform, "Tips_1", Tip1Button, Ui.Bottom, new Vector2(0, 28), new Vector2(280, 96));
+            // The one tip the player answers: its button sits beside the text.
+            var ok = Ui.Button(card.Transform, "Tips_1", Tip1Button, Ui.Right, new Vector2(-36, 0), new Vector2(280, 100));
             ok.OnClick.AddListener(() => AudioMgr.Instance?.Play_Sfx(AudioClips.Click));
             ok.OnClick.AddListener(() => guide.GuideClick(ok.GameObject));
         }

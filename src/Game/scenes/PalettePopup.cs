@@ -28,7 +28,7 @@ public static class PalettePopup
         foreach (var (_, caption, hint) in Tabs) yield return caption + hint;
     }
 
-    static readonly Vector2 SheetSize = new(1680, 840);
+    static readonly Vector2 SheetSize = new(1680, 780);
     static readonly Vector2 CardSize = new(270, 390);
     const float CardStep = 292f, TabWidth = 210f, TabStep = 222f;
 
@@ -46,7 +46,7 @@ public static class PalettePopup
         rects.sandbox_Close = RectTransform.Of(close.GameObject);
 
         var group = Ui.Rect(sheet, "Tabs", Ui.TopLeft, Vector2.Zero, Vector2.One).GameObject.AddComponent<ToggleGroup>();
-        var pagesArea = Ui.Rect(sheet, "Pages", Ui.TopLeft, new Vector2(0, -250), new Vector2(SheetSize.X, 570));
+        var pagesArea = Ui.Rect(sheet, "Pages", Ui.TopLeft, new Vector2(0, -250), new Vector2(SheetSize.X, 530));
         var left = (SheetSize.X - (Tabs.Length - 1) * TabStep - TabWidth) / 2f;
         var pages = new SandboxUIParent[Tabs.Length];
         for (var i = 0; i < Tabs.Length; i++)
@@ -102,6 +102,7 @@ public static class PalettePopup
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         var content = Ui.Rect(view.Transform, "Content", Ui.Left, Vector2.Zero, new Vector2(ButtonsPerPage * CardStep + 24, CardSize.Y + 40));
         scroll.Content = content;
+        page.scroll = scroll;
         page.items = new SandboxUIItem[ButtonsPerPage];
         for (var i = 0; i < ButtonsPerPage; i++) page.items[i] = Card(content.Transform, i, page);
         Ui.Label(page.Transform, "Hint", hint, Ui.Small, Ui.Bottom, new Vector2(0, 24), new Vector2(SheetSize.X - 120, 60), color: Ui.Muted);

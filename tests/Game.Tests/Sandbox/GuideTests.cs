@@ -76,8 +76,10 @@ public class GuideTests : PaletteTest
         var hole = Mask.Hole!.Value;
         var r = control.GetScreenRect();
         Assert.True(hole.Contains(r.Center) && hole.Width < r.Width * 1.5f, $"tip {tip}: hole {hole} not on {control.GameObject.Name} {r}");
-        var tipAt = Guide.hand!.GetScreenRect();
-        var fingertip = new Vector2(tipAt.X + tipAt.Width * 0.47f, tipAt.Y + tipAt.Height * 0.05f);
+        var hand = Guide.hand!;
+        var at = hand.GetScreenRect();
+        var fingertip = new Vector2(at.X + at.Width * hand.Pivot.X, at.Y + at.Height * (1f - hand.Pivot.Y));
+        Assert.True(at.YMin >= 0f && at.YMax <= Screen.Height, $"tip {tip}: hand off the screen at {at}");
         Assert.True(Vector2.Distance(fingertip, new Vector2(r.XMax, r.YMax)) < 12f, $"tip {tip}: hand at {fingertip}, corner {r.XMax},{r.YMax}");
     }
 
