@@ -29,6 +29,20 @@ public sealed class SettingsPopup : Behaviour
     {
         if (IsOpen) return;
         AudioMgr.Instance?.Play_Sfx(AudioClips.Click);
+        Show();
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        AudioMgr.Instance?.Play_Sfx(AudioClips.Click);
+        Hide();
+    }
+
+    /// <summary>Opens without a sound (for a screen whose dispatcher already clicked).</summary>
+    public void Show()
+    {
+        if (IsOpen) return;
         hidden.Clear();
         foreach (var g in hide)
         {
@@ -40,10 +54,10 @@ public sealed class SettingsPopup : Behaviour
         DataMgr.Paused = true;
     }
 
-    public void Close()
+    /// <summary>Closes without a sound.</summary>
+    public void Hide()
     {
         if (!IsOpen) return;
-        AudioMgr.Instance?.Play_Sfx(AudioClips.Click);
         view.SetActive(false);
         foreach (var g in hidden) g.SetActive(true);
         hidden.Clear();

@@ -55,6 +55,12 @@ public sealed class Bullet : Behaviour
             Leave(explosion, at);
             if (other.CompareTag("Enemy")) HurtObject(other);
         }
+        else if (enemyBullet && other.CompareTag("Ship"))
+        {
+            // Only a boarded ship carries the tag: hostile fire hurts the ship the player flies.
+            Leave(explosion, at);
+            HurtObject(other);
+        }
         else if (other.CompareTag("Enemy") || other.CompareTag("Allies") || other.CompareTag("Player"))
         {
             Leave(blood, at);
@@ -94,7 +100,7 @@ public sealed class Bullet : Behaviour
         foreach (var c in Physics.OverlapSphere(at, BlastRadius, Physics.AllLayers, QueryTriggerInteraction.Collide))
         {
             bool take;
-            if (enemyBullet) take = !c.IsTrigger && (c.CompareTag("Allies") || c.CompareTag("Player"));
+            if (enemyBullet) take = !c.IsTrigger && (c.CompareTag("Allies") || c.CompareTag("Player") || c.CompareTag("Ship"));
             else if (battle) take = c.GetComponentInParent<BattleItem>() is { } bot && bot.team != DataMgr.BattleTeamIndex;
             else take = !c.IsTrigger && c.CompareTag("Enemy");
             if (!take) continue;

@@ -7,6 +7,15 @@ public static class HudSettings
     public static SettingsPopup Build(Transform canvas, IEnumerable<GameObject> hide)
     {
         var open = Ui.IconButton(canvas, "Setting", Icons.Gear, Ui.TopRight, new Vector2(-220, -32), 96);
+        var popup = Popup(canvas, hide, out var close);
+        open.OnClick.AddListener(popup.Open);
+        close.OnClick.AddListener(popup.Close);
+        return popup;
+    }
+
+    /// <summary>The popup alone, hidden; <paramref name="close"/> is its close button, left for the caller to bind.</summary>
+    public static SettingsPopup Popup(Transform canvas, IEnumerable<GameObject> hide, out Button close)
+    {
         var root = Ui.Fill(canvas, "SettingPopup");
         var popup = root.GameObject.AddComponent<SettingsPopup>();
         popup.hide.AddRange(hide);
@@ -15,14 +24,11 @@ public static class HudSettings
         Ui.Dimmer(view.Transform);
         var sheet = Ui.Panel(view.Transform, "Sheet", Ui.Center, new Vector2(0, -30), new Vector2(1200, 680));
         Ui.Label(sheet.Transform, "Title", "设置", Ui.Title, Ui.Top, new Vector2(0, -24), new Vector2(900, 80));
-        var close = Ui.IconButton(sheet.Transform, SettingsPopup.CloseName, Icons.Close, Ui.TopRight, new Vector2(-24, -24), 84);
+        close = Ui.IconButton(sheet.Transform, SettingsPopup.CloseName, Icons.Close, Ui.TopRight, new Vector2(-24, -24), 84);
         Settings.Build(sheet.Transform, new Vector2(0, -130));
         view.GameObject.AddComponent<PopIn>();
         view.GameObject.SetActive(false);
         popup.view = view.GameObject;
-
-        open.OnClick.AddListener(popup.Open);
-        close.OnClick.AddListener(popup.Close);
         return popup;
     }
 }

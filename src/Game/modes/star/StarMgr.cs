@@ -34,4 +34,9 @@ public sealed class StarMgr : Behaviour
     }
 
     public void Game_Over(bool win) => gameOvers.Add(win);
+
+    /// <summary>The ally requests made so far (random placement, count, place); the allies themselves come with the star units.</summary>
+    public readonly List<(bool Random, int Count, Transform? Holder)> allyRequests = new();
+
+    public void CreateAllies(bool random, int count, Transform? holder) => allyRequests.Add((random, count, holder));
 }

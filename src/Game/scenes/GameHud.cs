@@ -1,0 +1,359 @@
+using System.Numerics;
+
+namespace Sixfold;
+
+/// <summary>
+/// The sandbox HUD's layout: the on-foot, ship and turret control sets, the offers, the settings and death popups,
+/// all wired to <see cref="GameCanvas"/>. The palette popup and the tutorial overlay are added by their own builders.
+/// </summary>
+public static class GameHud
+{
+    /// <summary>Texts the HUD can show, for the font atlas.</summary>
+    public static IEnumerable<string> Texts()
+    {
+        yield return "你倒下了复活返回主菜单生命值开火抓取喷气重力主武器特殊菜单";
+        yield return "单位清除进入离开射击氮气左滚右滚能量武器队友看视频复活重新开始换个玩法复活币";
+        yield return "喷气背包能量已充满可使用放置枪召唤强力队友激励清除";
+    }
+
+    /// <summary>
+    /// Builds the HUD canvas with its control sets and popups. <paramref name="stick"/> and <paramref name="look"/>
+    /// are the on-foot stick and look pad; the tutorial's HUD rectangles go into <paramref name="rects"/>.
+    /// </summary>
+    public static GameCanvas Build(SandboxMgr? mgr, GuideRects rects, out VirtualJoystick stick, out LookJoystick look)
+    {
+        var canvas = Ui.Canvas("GameCanvas");
+        var hud = canvas.GameObject.AddComponent<GameCanvas>();
+        for (var id = 0; id < hud.weaponIcons.Length; id++) hud.weaponIcons[id] = Icons.Weapon(id);
+
+        var onFoot = Ui.Fill(canvas.Transform, "Controls_Character");
+        hud.controls[(int)GAME_CONTROLS.CHARACTER] = onFoot.GameObject;
+        OnFoot(onFoot.Transform, hud, mgr, rects, out stick, out look);
+
+        var ship = Ui.Fill(canvas.Transform, "Controls_Ship");
+        hud.controls[(int)GAME_CONTROLS.SHIP] = ship.GameObject;
+        Ship(ship.Transform, hud);
+
+        var turret = Ui.Fill(canvas.Transform, "Controls_Turret");
+        hud.controls[(int)GAME_CONTROLS.TURRET] = turret.GameObject;
+        Turret(turret.Transform, hud);
+        ship.GameObject.SetActive(false);
+        turret.GameObject.SetActive(false);
+
+        // The settings popup covers whichever control set shows; the HUD opens and closes it by button name.
+        var settings = HudSettings.Popup(canvas.Transform, hud.controls.OfType<GameObject>(), out var close);
+        close.BindName(hud.Button_Click);
+        hud.settings = settings;
+        hud.popups[(int)GAME_POPUPS.SETTING] = settings.view;
+        hud.popups[(int)GAME_POPUPS.DEATH] = DeathPopup(canvas.Transform, hud);
+        return hud;
+    }
+
+    // ---- on foot ----
+
+    static void OnFoot(Transform root, GameCanvas hud, SandboxMgr? mgr, GuideRects rects, out VirtualJoystick stick, out LookJoystick look)
+    {
+        // The look pad covers the right half; its fire and gravity buttons sit inside it.
+        var pad = LookPad(root, "LookPad");
+        var fire = Round(pad.Transform, "Fire", new Vector2(310, -330), 220f, Ui.Danger, "开火");
+        var gravyBtn = Round(pad.Transform, "Gravy", new Vector2(90, -420), 150f, Ui.Blue, "抓取");
+        var light = Ui.Rect(gravyBtn.Transform, "GravyLight", Ui.TopRight, new Vector2(-10, -10), new Vector2(36, 36)).GameObject.AddComponent<Image>();
+        light.Color = Color.FromHex("#5AF0FF");
+        light.CornerRadius = 18f;
+        light.RaycastTarget = false;
+        light.GameObject.SetActive(false);
+        look = pad.GameObject.AddComponent<LookJoystick>();
+        look.shoot_Btn = fire;
+        look.gravy_Btn = gravyBtn;
+        look.mouseFires = true;
+        hud.gravyBtn = gravyBtn.GameObject;
+        hud.gravyLight = light.GameObject;
+        rects.shoot_Btn = fire;
+
+        // The jet pack sits above fire, over the pad so it takes its own presses.
+        var jet = Round(root, "Jetpack", Vector2.Zero, 150f, Ui.PanelColor, "喷气");
+        jet.AnchorMin = jet.AnchorMax = Ui.BottomRight;
+        jet.AnchoredPosition = new Vector2(-170, 470);
+        var fill = Ui.Fill(jet.Transform, "Fill").GameObject.AddComponent<Image>();
+        fill.Color = new Color(0.17f, 0.7f, 0.64f, 0.55f);
+        fill.CornerRadius = 75f;
+        fill.Fill = FillMethod.Vertical;
+        fill.RaycastTarget = false;
+        fill.Transform.SetAsFirstSibling();
+        var energy = jet.GameObject.AddComponent<EnergyTool>();
+        energy.fill = fill;
+        var jetSound = jet.GameObject.AddComponent<AudioSource>();
+        jetSound.PlayOnAwake = false;
+        jetSound.Loop = true;
+        jetSound.Clip = jetLoop ??= SoundRecipes.JetPackLoop();
+        energy.audioSource = jetSound;
+
+        stick = VirtualJoystick.Create(root, "Move", Ui.BottomLeft, new Vector2(110, 110), 320f);
+
+        // Weapon switches: gravity gun, main gun, other gun.
+        var column = new[] { ("GravyGun", "重力", 0), ("MainGun", "主武器", 1), ("OtherGun", "特殊", 2) };
+        for (var i = 0; i < column.Length; i++)
+        {
+            var (name, caption, slot) = column[i];
+            var b = Ui.Button(root, name, caption, Ui.Right, new Vector2(-40, 330 - i * 120), new Vector2(200, 100), Ui.Look.Dark, Ui.Small);
+            b.OnClick.AddListener(() => AudioMgr.Instance?.Play_Sfx(AudioClips.Click));
+            b.OnClick.AddListener(() => Character.Instance?.Switch_Weapon(slot));
+            if (slot != 1) continue;
+            b.OnClick.AddListener(() => GuideMgr.Instance?.GuideClick(b.GameObject));
+            rects.weapon_Btn = RectTransform.Of(b.GameObject);
+            hud.mainIcon = Ui.Image(b.Transform, "Icon", Icons.Weapon(0), Ui.Left, new Vector2(-90, 0), new Vector2(80, 80));
+            hud.amount = Ui.Dynamic(Ui.Label(b.Transform, "Amount", "", Ui.Small, Ui.Left, new Vector2(-190, 0), new Vector2(90, 60), TextAnchor.MiddleRight, Ui.Accent));
+            hud.amount.FontSize = Ui.Body;
+        }
+
+        // Top right: back to the menu and the settings; top left: health, then the three video offers.
+        Ui.Button(root, "Home", "菜单", Ui.TopRight, new Vector2(-40, -40), new Vector2(160, 80), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
+        SettingButton(root, hud);
+        Crosshair(root);
+        hud.health_Player = HealthPanel(root, "Health", "health_Player");
+        Offers(root, hud);
+
+        // Left side: the unit palette and the erase, which needs a video once the free erases are spent.
+        var palette = Tool(root, "Sandbox_Btn", UnitModels.Portrait(UnitLook.PaperSoldier), "单位", new Vector2(48, 250), Ui.Accent);
+        palette.OnClick.AddListener(() => hud.Button_Click("Sandbox"));
+        palette.OnClick.AddListener(() => GuideMgr.Instance?.GuideClick(palette.GameObject));
+        rects.sandbox_Btn = RectTransform.Of(palette.GameObject);
+        var erase = Tool(root, "Erase", Icons.Skull, "清除", new Vector2(48, 70), Ui.Danger);
+        erase.BindName(hud.Button_Click);
+        var video = Ui.Image(erase.Transform, "Video", Icons.VideoBadge, Ui.TopRight, new Vector2(14, 14), new Vector2(56, 56));
+        if (mgr != null) mgr.video = video.GameObject;
+
+        // Shown by a vehicle's trigger while the player stands beside it.
+        var enter = Ui.Button(root, "Enter", "进入", Ui.Center, new Vector2(0, -250), new Vector2(240, 96));
+        enter.OnClick.AddListener(() => hud.Event_Click("Enter"));
+        enter.GameObject.SetActive(false);
+        hud.enterBtn = enter.GameObject;
+    }
+
+    static void Offers(Transform root, GameCanvas hud)
+    {
+        var jet = Offer(root, "Reward_Jetpack", Icons.JetPack, "能量", 0);
+        jet.OnClick.AddListener(() => hud.GetReward(0));
+        var weapon = Offer(root, "Reward_Weapon", null, "武器", 1);
+        weapon.OnClick.AddListener(() => hud.GetReward(1));
+        hud.weaponImg = weapon.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
+        var titan = Offer(root, "Reward_Titan", UnitModels.Portrait(UnitLook.Freya), "队友", 2);
+        titan.OnClick.AddListener(() => hud.GetReward(2));
+        hud.titan = titan.GameObject;
+    }
+
+    /// <summary>A square offer card with a video badge: the reward's picture over a small caption.</summary>
+    static Button Offer(Transform root, string name, Picture? picture, string caption, int slot)
+    {
+        var b = Ui.Button(root, name, "", Ui.TopLeft, new Vector2(370 + slot * 140, -40), new Vector2(124, 124), Ui.Look.Dark);
+        var icon = Ui.Image(b.Transform, "Icon", picture, Ui.Center, new Vector2(0, 12), new Vector2(96, 80));
+        icon.PreserveAspect = true;
+        Ui.Label(b.Transform, "Caption", caption, 24f, Ui.Bottom, new Vector2(0, 4), new Vector2(120, 34));
+        Ui.Image(b.Transform, "Video", Icons.VideoBadge, Ui.TopRight, new Vector2(12, 12), new Vector2(44, 44));
+        return b;
+    }
+
+    /// <summary>A round tool button on the left edge with a picture and a caption under it.</summary>
+    static Button Tool(Transform root, string name, Picture picture, string caption, Vector2 pos, Color ring)
+    {
+        var b = Ui.IconButton(root, name, picture, Ui.Left, pos, 136);
+        var img = b.GetComponent<Image>()!;
+        img.BorderColor = ring;
+        img.BorderWidth = 4f;
+        Ui.Label(b.Transform, "Caption", caption, Ui.Small, Ui.Bottom, new Vector2(0, -40), new Vector2(160, 40));
+        return b;
+    }
+
+    static void SettingButton(Transform root, GameCanvas hud) =>
+        Ui.IconButton(root, "Setting", Icons.Gear, Ui.TopRight, new Vector2(-220, -32), 96).BindName(hud.Button_Click);
+
+    // ---- ship and turret ----
+
+    static void Ship(Transform root, GameCanvas hud)
+    {
+        var pad = LookPad(root, "ShipLookPad");
+        hud.shipLooked = Firing(pad, "ShipFire", hud);
+        hud.shipMovement = VirtualJoystick.Create(root, "ShipMove", Ui.BottomLeft, new Vector2(110, 110), 320f);
+
+        Hold(root, "RotateLeft", Icons.ArrowLeft, "左滚", new Vector2(-420, 440), "RotateLeftDown", "RotateLeftUp");
+        Hold(root, "RotateRight", Icons.ArrowRight, "右滚", new Vector2(-170, 440), "RotateRightDown", "RotateRightUp");
+        var nitroBtn = Hold(root, "Nitro", null, "氮气", new Vector2(-420, 140), "NitroDown", "NitroUp");
+        nitroBtn.GetComponent<Image>()!.Color = new Color(0.17f, 0.7f, 0.64f, 0.8f);
+
+        hud.health_Ship = HealthPanel(root, "ShipHealth", "health_Ship");
+        // The nitro gauge is the ship's limited tank; ships without one hide it (bsActive).
+        var gauge = Ui.Panel(root, "NitroGauge", Ui.TopLeft, new Vector2(40, -136), new Vector2(300, 64));
+        Ui.Label(gauge.Transform, "Label", "氮气", Ui.Small, Ui.Left, new Vector2(20, 0), new Vector2(80, 50), TextAnchor.MiddleLeft, Ui.Muted);
+        var slider = Ui.Slider(gauge.Transform, "nitro", Ui.Right, new Vector2(-24, 0), new Vector2(170, 16), 0f, 1f, false);
+        slider.Interactable = false;
+        slider.HandleRect!.GameObject.SetActive(false);
+        slider.FillRect!.GetComponent<Image>()!.Color = Ui.Teal;
+        slider.Value = 1f;
+        hud.nitro = slider;
+        hud.bsActive = gauge.GameObject;
+
+        ExitButton(root, hud);
+        SettingButton(root, hud);
+        hud.crosshair = ShipCrosshair(root);
+    }
+
+    static void Turret(Transform root, GameCanvas hud)
+    {
+        var pad = LookPad(root, "TurretLookPad");
+        hud.turretLooked = Firing(pad, "TurretFire", hud);
+        ExitButton(root, hud);
+        SettingButton(root, hud);
+        Crosshair(root);
+    }
+
+    /// <summary>A vehicle look pad with its shoot button inside, as on foot: the shoot button raises ShootDown and ShootUp.</summary>
+    static LookJoystick Firing(RectTransform pad, string fireName, GameCanvas hud)
+    {
+        var fire = Round(pad.Transform, fireName, new Vector2(310, -330), 220f, Ui.Danger, "射击");
+        var look = pad.GameObject.AddComponent<LookJoystick>();
+        look.shoot_Btn = fire;
+        look.mouseFires = true;
+        look.shootDownEvent.AddListener(() => hud.Event_Click("ShootDown"));
+        look.shootUpEvent.AddListener(() => hud.Event_Click("ShootUp"));
+        return look;
+    }
+
+    static void ExitButton(Transform root, GameCanvas hud) =>
+        Ui.Button(root, "Exit", "离开", Ui.Right, new Vector2(-40, 330), new Vector2(200, 100), Ui.Look.Secondary)
+            .OnClick.AddListener(() =>
+            {
+                AudioMgr.Instance?.Play_Sfx(AudioClips.Click);
+                hud.Event_Click("Exit");
+            });
+
+    /// <summary>A round held button at the bottom right raising one event on press and another on release.</summary>
+    static RectTransform Hold(Transform root, string name, Picture? icon, string caption, Vector2 pos, string down, string up)
+    {
+        var b = Round(root, name, Vector2.Zero, 150f, Ui.PanelColor, icon == null ? caption : "");
+        b.AnchorMin = b.AnchorMax = Ui.BottomRight;
+        b.AnchoredPosition = pos;
+        if (icon != null)
+        {
+            Ui.Image(b.Transform, "Icon", icon, Ui.Center, new Vector2(0, 14), new Vector2(70, 70));
+            Ui.Label(b.Transform, "Caption", caption, 24f, Ui.Bottom, new Vector2(0, 18), new Vector2(120, 34));
+        }
+        b.GameObject.AddComponent<Button>();
+        var e = b.GameObject.AddComponent<EventButton>();
+        e.down = down;
+        e.up = up;
+        return b;
+    }
+
+    // ---- shared pieces ----
+
+    static AudioClip? jetLoop;
+
+    static RectTransform LookPad(Transform root, string name)
+    {
+        var pad = Ui.Rect(root, name, Ui.Center, Vector2.Zero, Vector2.Zero);
+        pad.AnchorMin = new Vector2(0.5f, 0f);
+        pad.AnchorMax = Vector2.One;
+        pad.Pivot = Ui.Center;
+        pad.SizeDelta = Vector2.Zero;
+        pad.GameObject.AddComponent<Image>().Color = Color.Clear;
+        return pad;
+    }
+
+    static Text HealthPanel(Transform root, string name, string textName)
+    {
+        var health = Ui.Panel(root, name, Ui.TopLeft, new Vector2(40, -40), new Vector2(300, 80));
+        Ui.Image(health.Transform, "Heart", Icons.Heart, Ui.Left, new Vector2(16, 0), new Vector2(48, 48));
+        Ui.Label(health.Transform, "Label", "生命值", Ui.Small, Ui.Left, new Vector2(72, 0), new Vector2(110, 60), TextAnchor.MiddleLeft, Ui.Muted);
+        return Ui.Dynamic(Ui.Label(health.Transform, textName, "100", Ui.Body, Ui.Right, new Vector2(-20, 0), new Vector2(120, 60), TextAnchor.MiddleRight));
+    }
+
+    static RectTransform Round(Transform parent, string name, Vector2 pos, float size, Color color, string caption)
+    {
+        var img = Ui.Rect(parent, name, Ui.Center, pos, new Vector2(size, size)).GameObject.AddComponent<Image>();
+        img.Color = new Color(color.R, color.G, color.B, 0.72f);
+        img.CornerRadius = size / 2f;
+        img.BorderColor = new Color(1f, 1f, 1f, 0.6f);
+        img.BorderWidth = 4f;
+        if (caption.Length > 0) Ui.Caption(img.Transform, caption, size > 180f ? Ui.Body : Ui.Small, Ui.Light).RaycastTarget = false;
+        return img.GetComponent<RectTransform>()!;
+    }
+
+    static RectTransform Crosshair(Transform parent)
+    {
+        var root = Ui.Rect(parent, "Crosshair", Ui.Center, Vector2.Zero, new Vector2(60, 60));
+        Bar(root, "Left", new Vector2(-20, 0), new Vector2(16, 3));
+        Bar(root, "Right", new Vector2(20, 0), new Vector2(16, 3));
+        Bar(root, "Up", new Vector2(0, 20), new Vector2(3, 16));
+        Bar(root, "Down", new Vector2(0, -20), new Vector2(3, 16));
+        Bar(root, "Dot", Vector2.Zero, new Vector2(4, 4));
+        return root;
+    }
+
+    /// <summary>The ship's sight: a ring with a horizon line that tilts with the ship's roll.</summary>
+    static CrosshairTool ShipCrosshair(Transform parent)
+    {
+        var root = Crosshair(parent);
+        var ring = Ui.Rect(root.Transform, "Ring", Ui.Center, Vector2.Zero, new Vector2(120, 120)).GameObject.AddComponent<Image>();
+        ring.Color = Color.Clear;
+        ring.CornerRadius = 60f;
+        ring.BorderColor = new Color(1f, 1f, 1f, 0.7f);
+        ring.BorderWidth = 3f;
+        ring.RaycastTarget = false;
+        var line = Bar(root, "Line", Vector2.Zero, new Vector2(320, 3));
+        line.Color = new Color(0.35f, 0.94f, 1f, 0.85f);
+        var tool = root.GameObject.AddComponent<CrosshairTool>();
+        tool.line = line.Transform;
+        return tool;
+    }
+
+    static Image Bar(RectTransform root, string name, Vector2 pos, Vector2 size)
+    {
+        var img = Ui.Rect(root.Transform, name, Ui.Center, pos, size).GameObject.AddComponent<Image>();
+        img.Color = new Color(1f, 1f, 1f, 0.9f);
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    // ---- death popup ----
+
+    static GameObject DeathPopup(Transform parent, GameCanvas hud)
+    {
+        var view = Ui.Fill(parent, "Death");
+        Ui.Dimmer(view.Transform);
+        var sheet = Ui.Panel(view.Transform, "Sheet", Ui.Center, new Vector2(0, 20), new Vector2(1000, 640));
+        Ui.Label(sheet.Transform, "Title", "你倒下了", Ui.Title, Ui.Top, new Vector2(0, -40), new Vector2(800, 80));
+
+        // The coins the player holds, then exactly one of the two revives.
+        var coins = Ui.Rect(sheet.Transform, "Coins", Ui.Top, new Vector2(0, -130), new Vector2(360, 64));
+        Ui.Image(coins.Transform, "Coin", Icons.Coin, Ui.Left, new Vector2(60, 0), new Vector2(56, 56));
+        Ui.Label(coins.Transform, "Label", "复活币", Ui.Small, Ui.Left, new Vector2(126, 0), new Vector2(110, 56), TextAnchor.MiddleLeft, Ui.Muted);
+        hud.text_ReviveCoin = Ui.Dynamic(Ui.Label(coins.Transform, "text_ReviveCoin", "0", Ui.Body, Ui.Left, new Vector2(240, 0), new Vector2(100, 56), TextAnchor.MiddleLeft, Ui.Accent));
+
+        var revive = Ui.Button(sheet.Transform, "Revive", "复活", Ui.Top, new Vector2(0, -240), new Vector2(440, 110));
+        Ui.Image(revive.Transform, "Coin", Icons.Coin, Ui.Right, new Vector2(-20, 0), new Vector2(52, 52));
+        revive.BindName(hud.Button_Click);
+        hud.btn_Revive = revive.GameObject;
+        var reward = Ui.Button(sheet.Transform, "ReviveReward", "看视频复活", Ui.Top, new Vector2(0, -240), new Vector2(440, 110));
+        Ui.Image(reward.Transform, "Video", Icons.VideoBadge, Ui.Right, new Vector2(-16, 0), new Vector2(60, 60));
+        reward.BindName(hud.Button_Click);
+        hud.btn_Reward = reward.GameObject;
+
+        Ui.Button(sheet.Transform, "Retry", "重新开始", Ui.Bottom, new Vector2(-230, 150), new Vector2(380, 96), Ui.Look.Secondary).BindName(hud.Button_Click);
+        Ui.Button(sheet.Transform, "Home", "返回主菜单", Ui.Bottom, new Vector2(230, 150), new Vector2(380, 96), Ui.Look.Secondary).BindName(hud.Button_Click);
+
+        // Other modes to try, as small picture cards.
+        Ui.Label(sheet.Transform, "Others", "换个玩法", Ui.Small, Ui.Bottom, new Vector2(-400, 52), new Vector2(160, 50), TextAnchor.MiddleLeft, Ui.Muted);
+        ModeCard(sheet.Transform, "ModeRun", Icons.ModeRun, MainScene.ModeTitles[4], new Vector2(-60, 52), hud);
+        ModeCard(sheet.Transform, "ModeStar", Icons.ModeStar, MainScene.ModeTitles[1], new Vector2(300, 52), hud);
+        view.GameObject.SetActive(false);
+        return view.GameObject;
+    }
+
+    static void ModeCard(Transform parent, string name, Picture picture, string title, Vector2 pos, GameCanvas hud)
+    {
+        var b = Ui.Button(parent, name, "", Ui.Bottom, pos, new Vector2(320, 80), Ui.Look.Dark);
+        Ui.Image(b.Transform, "Picture", picture, Ui.Left, new Vector2(8, 0), new Vector2(110, 64));
+        Ui.Label(b.Transform, "Title", title, Ui.Small, Ui.Right, new Vector2(-16, 0), new Vector2(180, 60), TextAnchor.MiddleRight);
+        b.BindName(hud.Button_Click);
+    }
+}
