@@ -8,6 +8,34 @@ public class GuideTests : PaletteTest
     HighlightMask Mask => Guide.mask!;
     int ShownTip => Array.FindIndex(Guide.guideTips, t => t!.ActiveSelf);
 
+    public override void Dispose()
+    {
+        HealthScene.GotoScene = null;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void On_a_first_visit_to_the_real_scene_the_guide_opens_the_palette_without_reporting_it()
+    {
+        var channel = new FakeChannel();
+        ChannelService.Provider = channel;
+        HealthScene.GotoScene = "Game";
+        Host.Boot("health");
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+        Host.Step(2);
+        Rects = Guide.guideRects;
+        Assert.All(new[] { Rects.sandbox_Btn, Rects.paper_Btn, Rects.allies_Btn, Rects.select_Btn, Rects.select1_Btn, Rects.sandbox_Close, Rects.shoot_Btn, Rects.weapon_Btn },
+            r => Assert.NotNull(r));
+        AssertHighlights(UiSys.FindControl("Sandbox_Btn"), 0);
+
+        Click("Sandbox_Btn");
+        Assert.True(GameCanvas.Instance!.popups[(int)GAME_POPUPS.SANDBOX]!.ActiveSelf);
+        Assert.Equal(1, ShownTip);
+        Click("Tips_1");
+        AssertHighlights(UiSys.FindControl("Paper"), 2);
+        Assert.DoesNotContain(6, channel.States);
+    }
+
     [Fact]
     public void With_the_guide_flag_off_nothing_shows()
     {
