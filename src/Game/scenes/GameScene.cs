@@ -33,6 +33,7 @@ public static class GameScene
         var mgr = new GameObject("SandboxMgr").AddComponent<SandboxMgr>();
         mgr.spawns = [map.Spawn, map.Spawn];
         mgr.objects = catalog;
+        mgr.maps = SandboxMgr.MapSlots(map.Root);
         SandboxCatalog.PlacePlanets(map, catalog);
         VehicleTemplates.Place(map);
 

@@ -53,7 +53,11 @@ public sealed partial class PhysicsWorld
                 // Two triggers find each other; the older one reports the pair.
                 if (other.IsTrigger && other.serial < trig.serial && other.triggerIndex >= 0) continue;
                 if (LayersIgnored(trig, other)) continue;
-                if (!Overlaps(shape, (RigidBodyShape)candidates[k])) continue;
+                // The tree holds enlarged boxes; the tight ones rule out most neighbours before the narrow phase.
+                var otherShape = (RigidBodyShape)candidates[k];
+                var otherBox = otherShape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
+                if (!Overlaps(shape, otherShape)) continue;
                 next.Add(new TriggerPair
                 {
                     Key = PairKey(trig.serial, other.serial),

@@ -80,7 +80,7 @@ public class DeathTests : PlayerTest
         Assert.Null(GameObject.Find("Player"));
         GameCanvas.Instance!.Revive();
         Host.Step(2);
-        Assert.True(Vector3.Distance(new Vector3(5, 0.1f, 5), Player.Transform.Position) < 0.2f);
+        Assert.True(Vector3.Distance(SandboxMgr.Instance!.Spawn, Player.Transform.Position) < 0.2f);
     }
 
     [Fact]

@@ -26,6 +26,10 @@ public class GameSceneTests : GameTest
         wall.Transform.Position = player.Transform.Position + new Vector3(0, 2, 12);
         wall.Transform.LocalScale = new Vector3(20, 6, 1);
 
+        // The fight starts only with an enemy-side unit placed.
+        DataMgr.ItemPath = "Paper_0";
+        SandboxMgr.Instance!.Create(player.Transform.Position + new Vector3(-8, 0, 0));
+
         var ui = Host.Engine.GetSystem<UiSystem>();
         var input = Host.Engine.GetSystem<InputSystem>().Scripted;
         input.KeyDown(Key.Digit2);

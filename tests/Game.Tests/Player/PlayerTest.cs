@@ -47,7 +47,8 @@ public abstract class PlayerTest : GameTest
             switch (mode)
             {
                 case GAMEMODE.Sandbox:
-                    managers.AddComponent<SandboxMgr>().spawns = [new Vector3(5, 0.1f, 5)];
+                    // The manager moves the player to its spawn at start: the arena's origin.
+                    managers.AddComponent<SandboxMgr>().spawns = [new Vector3(0, 0.1f, 0)];
                     managers.AddComponent<GameCanvas>().characterLooked = Pad;
                     break;
                 case GAMEMODE.Run:

@@ -64,6 +64,8 @@ public class WeaponTests : PlayerTest
         Boot(GAMEMODE.Sandbox);
         var sniper = TakeMain(5);
         Assert.Equal(5, sniper.id);
+        // The fight starts only with an enemy-side unit placed.
+        SandboxMgr.Instance!.enemyItems.Add(new GameObject("Enemy").AddComponent<SandboxItem>());
         sniper.magazine = new GameObject("Mag", sniper.Transform);
         sniper.Shoot(Player.GameObject);
         Assert.False(sniper.magazine.ActiveSelf);

@@ -6,11 +6,16 @@ internal enum UnitBody { Melee, Ranged, Beast, Blob, Flyer, Ship, Building, Pape
 /// <summary>
 /// The units' motions as procedural clips on a small rig ("Body" at the feet, "Torso", "Head", "ArmL/R", "LegL/R",
 /// "LegBL/BR", "WingL/R", "Tail", "Top", "Arm"), rotations only so one clip fits every size. Each body type has one
-/// controller with the states Idle, Move, Attack and Death chosen by the int "State".
+/// controller with the states Idle, Move, Attack and Death, chosen by the int "State" (the art viewers) or by the
+/// triggers "Idle", "Run", "Fight"/"attack0" (restart the attack) and "Death" (the units' rules). "State" starts
+/// at -1, which picks nothing, so the two ways never fight over one animator.
 /// </summary>
 internal static class UnitMotions
 {
     public const string StateParameter = "State", HitEvent = "OnAttackHit";
+
+    /// <summary>The triggers the units' rules fire.</summary>
+    public static readonly string[] Triggers = ["Idle", "Run", "Fight", "attack0", "Death"];
 
     static readonly string[] Joints = ["Body", "Torso", "Head", "ArmL", "ArmR", "LegL", "LegR", "LegBL", "LegBR", "WingL", "WingR", "Tail", "Top", "Arm"];
     const int Body = 0, Torso = 1, Head = 2, ArmL = 3, ArmR = 4, LegL = 5, LegR = 6, LegBL = 7, LegBR = 8, WingL = 9, WingR = 10, Tail = 11, Top = 12, Arm = 13;
@@ -47,7 +52,8 @@ internal static class UnitMotions
     static AnimatorController Make(UnitBody body)
     {
         var c = new AnimatorController("Unit" + body);
-        c.AddInt(StateParameter);
+        c.AddInt(StateParameter, -1);
+        foreach (var t in Triggers) c.AddTrigger(t);
         var (length, hit) = AttackTiming(body);
         var n = body.ToString();
         var idle = Clip(n + "Idle", 2f, true, (t, p) => Idle(body, t / 2f, p));
@@ -62,6 +68,11 @@ internal static class UnitMotions
             var fade = i == 3 ? 0.15f : 0.2f;
             layer.AddAnyStateTransition(states[i]).WhenEquals(StateParameter, i).WithDuration(fade);
         }
+        layer.AddAnyStateTransition(states[0]).When("Idle").WithDuration(0.2f).AllowTransitionToSelf();
+        layer.AddAnyStateTransition(states[1]).When("Run").WithDuration(0.2f).AllowTransitionToSelf();
+        layer.AddAnyStateTransition(states[2]).When("Fight").WithDuration(0.1f).AllowTransitionToSelf();
+        layer.AddAnyStateTransition(states[2]).When("attack0").WithDuration(0.1f).AllowTransitionToSelf();
+        layer.AddAnyStateTransition(states[3]).When("Death").WithDuration(0.15f).AllowTransitionToSelf();
         return c;
     }
 

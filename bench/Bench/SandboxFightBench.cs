@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Sixfold;
+
+namespace Bench;
+
+public static partial class Benchmarks
+{
+    [ModuleInitializer]
+    internal static void RegisterSandboxFight() => All.Add(("sandbox-fight", SandboxFight));
+
+    /// <summary>
+    /// 500 catalogue units placed through the sandbox manager on a flat walkable concrete ground, 250 a side and half
+    /// of each side ranged, fighting. Prints the simulation cost of one frame (median and p95 over 300 frames after a
+    /// 60-frame warm-up) and how many of each side still stand at the end.
+    /// </summary>
+    static void SandboxFight(string[] args)
+    {
+        GameStatics.Reset();
+        PlayerPrefs.Store = new MemoryPrefsStore();
+        Platform.Debug.ToConsole = false;
+        var host = new HeadlessHost();
+        GameSetup.Install(host.Engine);
+        host.Engine.GetSystem<PhysicsWorld>().MultiThreaded = false;
+        var catalog = SandboxCatalog.Build();
+        host.Engine.Scenes.Register("fight", () =>
+        {
+            var ground = new GameObject("Ground") { Tag = "Concrete" };
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
+            ground.AddComponent<NavMeshSurface>();
+            new GameObject("SandboxMgr").AddComponent<SandboxMgr>().objects = catalog;
+            Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
+        });
+        // The game's entry hook sends the first scene to start-up; come straight back.
+        host.Boot("fight");
+        host.Step();
+        SceneManager.LoadScene("fight");
+        host.Step(2);
+        if (SceneManager.GetActiveScene().Name != "fight") throw new InvalidOperationException("sandbox-fight: the scene did not load");
+        var mgr = SandboxMgr.Instance!;
+        // Two blocks of 250 facing each other 24 m apart, melee in front, archers behind.
+        Block(mgr, "Enemy_Orc", "Enemy_SkeletonArcher", 12f, 1f);
+        Block(mgr, "Allies_Knight", "Allies_Archer", -12f, -1f);
+        mgr.Fight();
+        var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 300;
+        const int warm = 60;
+        var ms = new double[frames];
+        var sw = new Stopwatch();
+        long allocated = 0;
+        for (var f = 0; f < warm + frames; f++)
+        {
+            if (f == warm) allocated = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            host.Step();
+            if (f >= warm) ms[f - warm] = sw.Elapsed.TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var mean = ms.Average();
+        Array.Sort(ms);
+        Platform.Debug.ToConsole = true;
+        Console.WriteLine(FormattableString.Invariant(
+            $"sandbox-fight units=500 frames={frames} median_ms={ms[frames / 2]:F3} mean_ms={mean:F3} p95_ms={ms[(int)(frames * 0.95)]:F3} kb_per_frame={allocated / 1024.0 / frames:F1} enemies_left={mgr.enemyItems.Count} allies_left={mgr.allieItems.Count} fighting={mgr.fighting}"));
+    }
+
+    static void Block(SandboxMgr mgr, string melee, string ranged, float z0, float dir)
+    {
+        for (var row = 0; row < 10; row++)
+        {
+            DataMgr.ItemPath = row < 5 ? melee : ranged;
+            for (var col = 0; col < 25; col++) mgr.Create(new Vector3((col - 12) * 2.2f, 0f, z0 + dir * row * 2.2f));
+        }
+    }
+}
