@@ -14,6 +14,7 @@ public class SandboxHudWindowTests(WindowFixture window)
     {
         GameStatics.Reset();
         PlayerPrefs.Store = new MemoryPrefsStore();
+        DataMgr.Guide = false;
         ChannelService.Provider = new OfflineChannelService { Channel = "none" };
         HealthScene.GotoScene = "Game";
         try

@@ -16,6 +16,7 @@ public class GameSceneTests : GameTest
     {
         ChannelService.Provider = new FakeChannel();
         HealthScene.GotoScene = "Game";
+        DataMgr.Guide = false;
         Host.Boot("health");
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
         Host.Step(2);
