@@ -15,6 +15,45 @@ public sealed class MeshKit
 
     public int VertexCount => v.Count;
 
+    // Coarse copies: 0 builds every shape as asked; 1 and 2 use fewer facets and leave out parts smaller than minPart.
+    int coarse;
+    float minPart;
+
+    /// <summary>
+    /// Paints a mesh and, when they save triangles, two coarse copies chained as its <see cref="Mesh.LowDetail"/>:
+    /// fewer facets on balls, prisms and rings, and parts too small to cover a pixel at that size left out.
+    /// </summary>
+    public static Mesh BuildDetailed(string name, Action<MeshKit> paint)
+    {
+        var full = new MeshKit();
+        paint(full);
+        var mesh = full.Build(name);
+        var (min, max) = mesh.Bounds;
+        var radius = (max - min).Length() * 0.5f;
+        var last = mesh;
+        // Each copy takes over at half the screen size of the one before, so parts under about a twelfth of the
+        // radius are under a pixel or two when they go.
+        foreach (var (level, part) in (ReadOnlySpan<(int, float)>)[(1, 0.08f), (2, 0.16f)])
+        {
+            var kit = new MeshKit { coarse = level, minPart = radius * part };
+            paint(kit);
+            if (kit.tri.Count == 0 || kit.tri.Count > last.Triangles.Length * 0.85f) continue;
+            var copy = kit.Build(level == 1 ? name + " (low)" : name + " (far)");
+            last.LowDetail = copy;
+            last = copy;
+        }
+        return mesh;
+    }
+
+    bool TooSmall(Vector3 size) => coarse > 0 && MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) < minPart;
+
+    int Sides(int sides) => coarse switch
+    {
+        1 => Math.Min(sides, Math.Max(4, sides / 2)),
+        2 => Math.Min(sides, Math.Max(3, sides / 3)),
+        _ => sides,
+    };
+
     static Matrix4x4 Place(Vector3 centre, Vector3 size, Vector3 euler) =>
         Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(centre);
 
@@ -55,6 +94,7 @@ public sealed class MeshKit
     /// <summary>A box whose top face is scaled by <paramref name="top"/> (x, z): wedges, torsos, roofs.</summary>
     public MeshKit TaperBox(Vector3 centre, Vector3 size, Vector2 top, Color c, Vector3 euler = default, float topShiftZ = 0f)
     {
+        if (TooSmall(size)) return this;
         var m = Place(centre, size, euler);
         Span<Vector3> k = stackalloc Vector3[8];
         for (var i = 0; i < 8; i++)
@@ -80,6 +120,8 @@ public sealed class MeshKit
     /// </summary>
     public MeshKit Prism(Vector3 centre, Vector3 size, int sides, Color c, Vector3 euler = default, float top = 1f, bool caps = true)
     {
+        if (TooSmall(size)) return this;
+        sides = Sides(sides);
         var m = Place(centre, size, euler);
         var inside = Vector3.Transform(Vector3.Zero, m);
         Span<Vector3> lo = stackalloc Vector3[sides];
@@ -116,6 +158,9 @@ public sealed class MeshKit
     /// </summary>
     public MeshKit Ball(Vector3 centre, Vector3 size, Color c, int detail = 1, Vector3 euler = default, float jitter = 0f, int seed = 1, Func<Vector3, Color>? paint = null, bool inward = false)
     {
+        if (TooSmall(size)) return this;
+        // Coarse copies drop a subdivision each; the far one goes down to an octahedron.
+        if (coarse > 0) detail = Math.Max(coarse == 2 ? -1 : 0, Math.Min(detail - 1, coarse == 2 ? 0 : detail));
         var m = Place(centre, size, euler);
         var inside = Vector3.Transform(Vector3.Zero, m);
         var (verts, faces) = Icosphere(detail);
@@ -142,6 +187,7 @@ public sealed class MeshKit
     /// <summary>A flat ring in the XZ plane between two radii, facing up (and down too when <paramref name="bothSides"/>).</summary>
     public MeshKit Annulus(Vector3 centre, float inner, float outer, int segments, Color c, Vector3 euler = default, bool bothSides = true)
     {
+        if (coarse > 0) segments = Math.Min(segments, Math.Max(6, segments / (coarse + 1)));
         var m = Place(centre, Vector3.One, euler);
         var up = Vector3.TransformNormal(Vector3.UnitY, m);
         for (var i = 0; i < segments; i++)
@@ -210,6 +256,12 @@ public sealed class MeshKit
         lock (spheres)
         {
             if (spheres.TryGetValue(detail, out var s)) return s;
+            if (detail < 0)
+            {
+                Vector3[] ov = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+                (int, int, int)[] of = [(2, 4, 0), (2, 1, 4), (2, 5, 1), (2, 0, 5), (3, 0, 4), (3, 4, 1), (3, 1, 5), (3, 5, 0)];
+                return spheres[detail] = (ov, of);
+            }
             var t = (1f + MathF.Sqrt(5f)) / 2f;
             var verts = new List<Vector3>
             {

@@ -159,7 +159,7 @@ internal static class MachineShapes
         var t = b.AddJoint("Torso", 0, V(0f, height * 0.5f, 0f));
         b.Add(t, M(look, "Hull", hull));
         foreach (var e in engines)
-            b.Add(t, ArtKit.Cached("unit/orb", () => new MeshKit().Ball(Vector3.Zero, Vector3.One, Color.White, 1).Build("Orb")), ArtKit.Glow(Engine, 2.2f), e, V(engineSize * 1.6f, engineSize * 1.6f, engineSize * 0.6f));
+            b.Add(t, Orb, ArtKit.Glow(Engine, 2.2f), e, V(engineSize * 1.6f, engineSize * 1.6f, engineSize * 0.6f));
         b.Muzzle(t, muzzle);
         b.Height = height * scale;
         b.Radius = MathF.Max(halfWidth, halfLength) * scale;

@@ -8,12 +8,12 @@ internal static class UnitRigs
 {
     public static Color C(string hex) => Color.FromHex(hex);
 
-    public static Mesh M(UnitLook look, string part, Action<MeshKit> make) => ArtKit.Cached($"unit/{look}/{part}", () =>
-    {
-        var k = new MeshKit();
-        make(k);
-        return k.Build(look + part);
-    });
+    // Units are small on screen in a crowd, so every part carries coarse copies.
+    public static Mesh M(UnitLook look, string part, Action<MeshKit> make) =>
+        ArtKit.Cached($"unit/{look}/{part}", () => MeshKit.BuildDetailed(look + part, make));
+
+    /// <summary>The glowing orb on staffs, engines and cores, with coarse copies.</summary>
+    public static Mesh Orb => ArtKit.Cached("unit/orb", () => MeshKit.BuildDetailed("Orb", k => k.Ball(Vector3.Zero, Vector3.One, Color.White, 1)));
 
     /// <summary>Two glowing eyes on a joint (one shared cube mesh and material per colour).</summary>
     public static void Eyes(UnitBlueprint b, int joint, string hex, Vector3 at, float apart, float size)
@@ -24,7 +24,7 @@ internal static class UnitRigs
 
     /// <summary>A glowing halo ring above a joint: allies' mark.</summary>
     public static void Halo(UnitBlueprint b, int joint, Vector3 at, float radius) =>
-        b.Add(joint, ArtKit.Cached("unit/halo", () => new MeshKit().Annulus(Vector3.Zero, 0.78f, 1f, 14, Color.White).Build("Halo")),
+        b.Add(joint, ArtKit.Cached("unit/halo", () => MeshKit.BuildDetailed("Halo", k => k.Annulus(Vector3.Zero, 0.78f, 1f, 14, Color.White))),
             ArtKit.Glow("#FFD866", 1.4f), at, new Vector3(radius), new Vector3(-12f, 0f, 0f));
 
     /// <summary>Proportions of a humanoid (before its scale) and what paints each part.</summary>

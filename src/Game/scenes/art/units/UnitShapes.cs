@@ -147,7 +147,7 @@ internal static class UnitShapes
             Extras = (b, t, h, a) =>
             {
                 Eyes(b, h, "#FFB020", V(0f, 0.22f, 0.17f), 0.07f, 0.06f);
-                b.Add(a, ArtKit.Cached("unit/orb", () => new MeshKit().Ball(Vector3.Zero, Vector3.One, Color.White, 1).Build("Orb")), ArtKit.Glow("#FF7A20", 2f), V(0f, -0.62f, 0.62f), V(0.16f, 0.16f, 0.16f));
+                b.Add(a, Orb, ArtKit.Glow("#FF7A20", 2f), V(0f, -0.62f, 0.62f), V(0.16f, 0.16f, 0.16f));
                 // Little bat wings on the back.
                 b.Add(t, M(UnitLook.Imp, "Wings", k =>
                 {
@@ -212,7 +212,7 @@ internal static class UnitShapes
             {
                 Eyes(b, h, "#C060FF", V(0f, 0.16f, 0.3f), 0.1f, 0.08f);
                 // The glowing core in the chest and cracks of light: the boss's part to hit.
-                b.Add(t, ArtKit.Cached("unit/orb", () => new MeshKit().Ball(Vector3.Zero, Vector3.One, Color.White, 1).Build("Orb")), ArtKit.Glow("#C060FF", 2.4f), V(0f, 0.45f, 0.26f), V(0.26f, 0.26f, 0.16f));
+                b.Add(t, Orb, ArtKit.Glow("#C060FF", 2.4f), V(0f, 0.45f, 0.26f), V(0.26f, 0.26f, 0.16f));
                 foreach (var (x, y, r) in new[] { (-0.18f, 0.62f, 30f), (0.2f, 0.3f, -40f), (0.05f, 0.15f, 80f) })
                     b.Add(t, Primitives.Cube, ArtKit.Glow("#C060FF", 1.5f), V(x, y, 0.29f), V(0.2f, 0.025f, 0.02f), V(0f, 0f, r));
             },
@@ -299,7 +299,7 @@ internal static class UnitShapes
             Extras = (b, t, h, a) =>
             {
                 Halo(b, h, V(0f, 0.5f, 0f), 0.18f);
-                b.Add(a, ArtKit.Cached("unit/orb", () => new MeshKit().Ball(Vector3.Zero, Vector3.One, Color.White, 1).Build("Orb")), ArtKit.Glow("#7DFFB0", 2f), V(0f, -0.64f, 0.62f), V(0.12f, 0.12f, 0.12f));
+                b.Add(a, Orb, ArtKit.Glow("#7DFFB0", 2f), V(0f, -0.64f, 0.62f), V(0.12f, 0.12f, 0.12f));
             },
         }),
         UnitLook.Mech => Humanoid(look, new Human
@@ -440,7 +440,7 @@ internal static class UnitShapes
             k.Ball(V(0f, 0.8f, 0f), V(0.3f, 0.2f, 0.3f), C("#74C050"), 1);
             k.Box(V(0f, 0.36f, 0.5f), V(0.28f, 0.05f, 0.04f), C("#24401E"));
         }));
-        b.Add(t, ArtKit.Cached("unit/orb", () => new MeshKit().Ball(Vector3.Zero, Vector3.One, Color.White, 1).Build("Orb")), ArtKit.Glass("#9AF070", 0.35f), V(0f, 0.4f, 0f), V(1.15f, 0.9f, 1.15f));
+        b.Add(t, Orb, ArtKit.Glass("#9AF070", 0.35f), V(0f, 0.4f, 0f), V(1.15f, 0.9f, 1.15f));
         Eyes(b, t, "#FFF060", V(0f, 0.52f, 0.47f), 0.14f, 0.1f);
         return b;
     }
