@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -9,6 +10,12 @@ namespace Platform.Raylib;
 public struct RenderStats
 {
     public int Meshes, Culled, LowDetail, Batches, Sprites, Particles, Lines, Texts;
+
+    /// <summary>Mesh triangles sent to the GPU (before back faces are dropped).</summary>
+    public long Triangles;
+
+    /// <summary>Milliseconds spent gathering and sorting meshes, issuing their draws, and drawing the camera-facing quads.</summary>
+    public double CollectMs, MeshMs, QuadsMs;
 }
 
 /// <summary>
@@ -17,12 +24,38 @@ public struct RenderStats
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
+    // The model matrix is affine, so three rows of it (world = row · (p, 1)) carry it all.
     [StructLayout(LayoutKind.Sequential)]
     struct Instance
     {
-        public Matrix4x4 Model;
+        public Vector4 Row0, Row1, Row2;
         public Vector4 Color;
         public Vector4 Emission;
+    }
+
+    /// <summary>One compiled mesh shader and where its uniforms are.</summary>
+    sealed class MeshProgram
+    {
+        public readonly Shader Shader;
+        public readonly int ViewProjection, Tiling, Texture, LightDirection, LightColor, Ambient, FogColor, FogDensity, Camera, Unlit, DoubleSided;
+
+        public MeshProgram((string Vertex, string Fragment) source)
+        {
+            Shader = RL.LoadShaderFromMemory(source.Vertex, source.Fragment);
+            if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("the lit mesh shader did not compile (GLSL 330 needed); see the log above");
+            ViewProjection = RL.GetShaderLocation(Shader, "viewProjection");
+            Tiling = RL.GetShaderLocation(Shader, "tiling");
+            Texture = RL.GetShaderLocation(Shader, "texture0");
+            LightDirection = RL.GetShaderLocation(Shader, "lightDirection");
+            LightColor = RL.GetShaderLocation(Shader, "lightColor");
+            Ambient = RL.GetShaderLocation(Shader, "ambientColor");
+            FogColor = RL.GetShaderLocation(Shader, "fogColor");
+            FogDensity = RL.GetShaderLocation(Shader, "fogDensity");
+            Camera = RL.GetShaderLocation(Shader, "cameraPosition");
+            Unlit = RL.GetShaderLocation(Shader, "unlit");
+            DoubleSided = RL.GetShaderLocation(Shader, "doubleSided");
+        }
     }
 
     struct Item
@@ -34,10 +67,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     static readonly int InstanceStride = sizeof(Instance);
-    const int FirstInstanceLocation = 10;
+    const int FirstInstanceLocation = 10, InstanceAttributes = 5;
 
-    readonly Shader shader;
-    readonly int locViewProjection, locTiling, locTexture, locLightDirection, locLightColor, locAmbient, locFogColor, locFogDensity, locCamera, locUnlit, locDoubleSided;
+    readonly MeshProgram textured, plain;
+    MeshProgram? current;
     readonly TextDrawer? text;
     uint instanceBuffer;
     int instanceCapacity;
@@ -65,27 +98,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(TextDrawer? text)
     {
         this.text = text;
-        shader = RL.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the lit mesh shader did not compile (GLSL 330 needed); see the log above");
-        locViewProjection = RL.GetShaderLocation(shader, "viewProjection");
-        locTiling = RL.GetShaderLocation(shader, "tiling");
-        locTexture = RL.GetShaderLocation(shader, "texture0");
-        locLightDirection = RL.GetShaderLocation(shader, "lightDirection");
-        locLightColor = RL.GetShaderLocation(shader, "lightColor");
-        locAmbient = RL.GetShaderLocation(shader, "ambientColor");
-        locFogColor = RL.GetShaderLocation(shader, "fogColor");
-        locFogDensity = RL.GetShaderLocation(shader, "fogDensity");
-        locCamera = RL.GetShaderLocation(shader, "cameraPosition");
-        locUnlit = RL.GetShaderLocation(shader, "unlit");
-        locDoubleSided = RL.GetShaderLocation(shader, "doubleSided");
+        textured = new MeshProgram(Shaders.Textured);
+        plain = new MeshProgram(Shaders.Plain);
     }
 
     public void Dispose()
     {
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
-        RL.UnloadShader(shader);
+        RL.UnloadShader(textured.Shader);
+        RL.UnloadShader(plain.Shader);
     }
 
     /// <summary>Queues the characters of every label, so the atlas can grow before drawing.</summary>
@@ -137,9 +159,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // Switch to the coarse copy when the bounding sphere is under LowDetailPixels across.
         lodFactor = cam.Orthographic ? 0f : 2f * LowDetailPixels / height * MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        var t0 = Stopwatch.GetTimestamp();
         var count = Collect(rs, cam, new Frustum(viewProj));
+        var t1 = Stopwatch.GetTimestamp();
         DrawMeshes(count, viewProj, settings, sun);
+        var t2 = Stopwatch.GetTimestamp();
         DrawImmediate(rs, cam);
+        Stats.CollectMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        Stats.MeshMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        Stats.QuadsMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -220,19 +248,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Upload(total);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(locViewProjection, Matrix4x4.Transpose(viewProj));
         var lightDir = sun != null ? sun.Direction.Normalized() : -Vector3.UnitY;
         var lightColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-        SetVec3(locLightDirection, lightDir);
-        SetVec3(locLightColor, lightColor);
-        SetVec3(locAmbient, Rgb(settings.AmbientColor));
-        SetVec3(locCamera, camPos);
-        SetFloat(locFogDensity, fogDensity);
-        var unit = 0;
-        Rlgl.SetUniform(locTexture, &unit, (int)ShaderUniformDataType.Int, 1);
-
-        SetVec3(locFogColor, Rgb(fogColor));
+        foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain])
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            Rlgl.SetUniformMatrix(program.ViewProjection, Matrix4x4.Transpose(viewProj));
+            SetVec3(program.LightDirection, lightDir);
+            SetVec3(program.LightColor, lightColor);
+            SetVec3(program.Ambient, Rgb(settings.AmbientColor));
+            SetVec3(program.Camera, camPos);
+            SetFloat(program.FogDensity, fogDensity);
+            SetVec3(program.FogColor, Rgb(fogColor));
+            var unit = 0;
+            if (program.Texture >= 0) Rlgl.SetUniform(program.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+        current = plain;
         Rlgl.DisableColorBlend();
         for (var i = 0; i < opaque;)
         {
@@ -252,8 +283,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var item = items[blendedMeshes[i]];
                 var additive = item.Material.Additive;
                 Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                Rlgl.EnableShader(shader.Id);
-                SetVec3(locFogColor, additive ? Vector3.Zero : Rgb(fogColor));
+                var program = Use(item.Material);
+                SetVec3(program.FogColor, additive ? Vector3.Zero : Rgb(fogColor));
                 DrawRun(item.Mesh, item.Material, opaque + i, 1);
             }
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -270,7 +301,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var m = item.Material;
         var c = m.Color.ToVector4();
         if (opaque) c.W = 1f;
-        return new Instance { Model = item.Model, Color = c, Emission = m.EmissionColor.ToVector4() };
+        ref readonly var x = ref item.Model;
+        return new Instance
+        {
+            Row0 = new Vector4(x.M11, x.M21, x.M31, x.M41),
+            Row1 = new Vector4(x.M12, x.M22, x.M32, x.M42),
+            Row2 = new Vector4(x.M13, x.M23, x.M33, x.M43),
+            Color = c,
+            Emission = m.EmissionColor.ToVector4(),
+        };
     }
 
     void Upload(int count)
@@ -285,22 +324,37 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fixed (Instance* p = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, p, bytes, 0);
     }
 
+    /// <summary>Binds the shader for a material: the plain one unless it has a picture.</summary>
+    MeshProgram Use(Material mat)
+    {
+        var program = mat.Texture == null ? plain : textured;
+        if (program != current)
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            current = program;
+        }
+        return program;
+    }
+
     void DrawRun(GpuMesh mesh, Material mat, int first, int count)
     {
-        var tex = GpuTextures.Get(mat.Texture, mat.Tiling != Vector2.One);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(tex);
-        var tiling = mat.Tiling;
-        Rlgl.SetUniform(locTiling, &tiling, (int)ShaderUniformDataType.Vec2, 1);
-        SetFloat(locUnlit, mat.Unlit ? 1f : 0f);
-        SetFloat(locDoubleSided, mat.DoubleSided ? 1f : 0f);
+        var program = Use(mat);
+        if (mat.Texture != null)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(GpuTextures.Get(mat.Texture, mat.Tiling != Vector2.One));
+            var tiling = mat.Tiling;
+            Rlgl.SetUniform(program.Tiling, &tiling, (int)ShaderUniformDataType.Vec2, 1);
+        }
+        SetFloat(program.Unlit, mat.Unlit ? 1f : 0f);
+        SetFloat(program.DoubleSided, mat.DoubleSided ? 1f : 0f);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         foreach (var chunk in mesh.Chunks)
         {
             Rlgl.EnableVertexArray(chunk.Vao);
             Rlgl.EnableVertexBuffer(instanceBuffer);
-            for (var k = 0; k < 6; k++)
+            for (var k = 0; k < InstanceAttributes; k++)
             {
                 var loc = (uint)(FirstInstanceLocation + k);
                 Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, InstanceStride, first * InstanceStride + k * 16);
@@ -309,6 +363,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, count);
             Stats.Batches++;
+            Stats.Triangles += (long)(chunk.IndexCount / 3) * count;
         }
     }
 
