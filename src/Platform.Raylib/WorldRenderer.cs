@@ -64,6 +64,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public Material Material;
         public Matrix4x4 Model;
         public float Distance;
+        public float Radius;
     }
 
     static readonly int InstanceStride = sizeof(Instance);
@@ -78,6 +79,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     Item[] items = new Item[256];
     long[] keys = new long[256];
     int[] order = new int[256];
+    long[] sortedKeys = new long[256];
+    int[] sortedOrder = new int[256];
+    float[] distances = new float[256];
+    readonly List<(int Start, int Count, float Nearest)> runs = new();
     readonly List<int> blendedMeshes = new();
     readonly Dictionary<(Picture?, Vector2, bool, bool), int> states = new();
     readonly List<(SpriteRenderer S, float D)> spriteList = new();
@@ -212,7 +217,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             if (n == items.Length) Grow();
             var mat = r.SharedMaterial;
-            items[n] = new Item { Mesh = g, Material = mat, Model = model, Distance = Vector3.DistanceSquared(centre, camPos) };
+            items[n] = new Item { Mesh = g, Material = mat, Model = model, Distance = Vector3.DistanceSquared(centre, camPos), Radius = radius };
             if (mat.IsBlended) blendedMeshes.Add(n);
             else
             {
@@ -225,9 +230,43 @@ internal sealed unsafe class WorldRenderer : IDisposable
             n++;
         }
         Array.Sort(keys, order, 0, opaque);
+        OrderFrontToBack(opaque);
         blendedMeshes.Sort((a, b) => items[b].Distance.CompareTo(items[a].Distance));
         Stats.Meshes = n;
         return opaque;
+    }
+
+    /// <summary>Meshes this big (the ground, a city block) are drawn after everything else.</summary>
+    const float BackdropRadius = 30f;
+
+    /// <summary>
+    /// Puts the opaque runs (one mesh and state each) nearest first, each run's instances near to far and backdrops
+    /// last, so the depth test rejects hidden pixels before they are shaded: the software rasteriser pays per pixel.
+    /// </summary>
+    void OrderFrontToBack(int opaque)
+    {
+        runs.Clear();
+        for (var i = 0; i < opaque;)
+        {
+            var j = i + 1;
+            while (j < opaque && keys[j] == keys[i]) j++;
+            for (var k = i; k < j; k++) distances[k] = items[order[k]].Distance;
+            Array.Sort(distances, order, i, j - i);
+            var first = items[order[i]];
+            var nearest = first.Radius > BackdropRadius ? float.MaxValue : distances[i];
+            runs.Add((i, j - i, nearest));
+            i = j;
+        }
+        runs.Sort((a, b) => a.Nearest.CompareTo(b.Nearest));
+        var at = 0;
+        foreach (var (start, count, _) in runs)
+        {
+            Array.Copy(order, start, sortedOrder, at, count);
+            Array.Fill(sortedKeys, keys[start], at, count);
+            at += count;
+        }
+        (order, sortedOrder) = (sortedOrder, order);
+        (keys, sortedKeys) = (sortedKeys, keys);
     }
 
     void Grow()
@@ -236,6 +275,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Array.Resize(ref items, size);
         Array.Resize(ref keys, size);
         Array.Resize(ref order, size);
+        Array.Resize(ref sortedKeys, size);
+        Array.Resize(ref sortedOrder, size);
+        Array.Resize(ref distances, size);
     }
 
     void DrawMeshes(int opaque, Matrix4x4 viewProj, SceneRenderSettings settings, Light? sun)
