@@ -56,6 +56,23 @@ public sealed class GravyTests : SandboxTest
     }
 
     [Fact]
+    public void A_placeable_block_takes_units_on_its_top_but_not_on_its_walls()
+    {
+        BootSandbox(() => new MapBuilder("Blocks").Solid("Block", new Vector3(0f, 1.5f, 10f), new Vector3(4f, 3f, 4f), placeable: true));
+        Host.Step();
+        AimDown(0f, 10f);
+        Assert.True(Tool.CanGravy());
+        Assert.Equal(3.02f, Tool.GravyPos().Y, 3);
+
+        // Rays side by side meet a wall at one height; the wall is still no ground.
+        var ahead = Rotation.LookRotation(Vector3.UnitZ);
+        Tool.ray_U.SetPositionAndRotation(new Vector3(0f, 1f, 0f), ahead);
+        Tool.ray_L.SetPositionAndRotation(new Vector3(-0.3f, 1f, 0f), ahead);
+        Tool.ray_R.SetPositionAndRotation(new Vector3(0.3f, 1f, 0f), ahead);
+        Assert.False(Tool.CanGravy());
+    }
+
+    [Fact]
     public void Rays_that_meet_nothing_refuse_the_placing()
     {
         BootSandbox();
