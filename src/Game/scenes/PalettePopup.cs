@@ -44,6 +44,8 @@ public static class PalettePopup
         close.OnClick.AddListener(() => hud.Button_Click("SandboxClose"));
         close.OnClick.AddListener(() => GuideMgr.Instance?.GuideClick(close.GameObject));
         rects.sandbox_Close = RectTransform.Of(close.GameObject);
+        // Esc and the key that opened the palette close it again.
+        root.GameObject.AddComponent<PopupKeys>().keys = [(Key.Escape, "Close_Btn"), (Key.Tab, "Close_Btn")];
 
         var group = Ui.Rect(sheet, "Tabs", Ui.TopLeft, Vector2.Zero, Vector2.One).GameObject.AddComponent<ToggleGroup>();
         var pagesArea = Ui.Rect(sheet, "Pages", Ui.TopLeft, new Vector2(0, -250), new Vector2(SheetSize.X, 530));

@@ -212,13 +212,7 @@ public static class SandboxCatalog
     /// <summary>A unit's projectile: a glowing streak; enemy-side bolts hurt the player and allies, allied bolts the enemy.</summary>
     static Template Bolt(string name, string color, bool enemy) => new(name, go =>
     {
-        go.Layer = WeaponTemplates.BulletLayer;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.UseGravity = false;
-        rb.Mass = 0.05f;
-        rb.FreezeRotation = true;
-        rb.CollisionDetection = CollisionDetectionMode.Continuous;
-        go.AddComponent<SphereCollider>().Radius = 0.08f;
+        WeaponTemplates.Projectile(go, 0.08f);
         EffectModels.Tracer(go, Color.FromHex(color), 0.7f);
         var b = go.AddComponent<Bullet>();
         b.enemyBullet = enemy;

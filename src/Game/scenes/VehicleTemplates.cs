@@ -145,13 +145,7 @@ public static class VehicleTemplates
 
     static Template ShipBolt => shipBolt ??= new Template("Bullet_Ship", go =>
     {
-        go.Layer = WeaponTemplates.BulletLayer;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.UseGravity = false;
-        rb.Mass = 0.05f;
-        rb.FreezeRotation = true;
-        rb.CollisionDetection = CollisionDetectionMode.Continuous;
-        go.AddComponent<SphereCollider>().Radius = 0.1f;
+        WeaponTemplates.Projectile(go, 0.1f);
         VehicleArt.ShipBolt(go);
         var b = go.AddComponent<Bullet>();
         b.shipBullet = true;

@@ -141,7 +141,8 @@ public static class WeaponTemplates
 
     // ---- projectiles and effects ----
 
-    static GameObject Projectile(GameObject go, float radius)
+    /// <summary>Makes <paramref name="go"/> a projectile body: a small continuous-collision sphere on the bullet layer, free of gravity.</summary>
+    public static GameObject Projectile(GameObject go, float radius)
     {
         go.Layer = BulletLayer;
         var rb = go.AddComponent<Rigidbody>();

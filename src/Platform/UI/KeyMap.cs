@@ -4,7 +4,9 @@ namespace Platform;
 /// Desktop keys and mouse buttons that press HUD controls by name ("Space presses the object named Jump").
 /// A mapped key going down presses the control at its centre, and going up releases it, through the same
 /// dispatch as a finger, so desktop and touch run the same handlers. Each binding has its own pointer id,
-/// -1000 and below. Screens add their own bindings with an owner and remove them together.
+/// -1000 and below. Screens add their own bindings with an owner and remove them together. When one key is
+/// bound to several controls on screen at once, the binding added last wins, so a popup that binds Esc after
+/// the HUD did closes itself without also pressing the HUD's control underneath.
 /// </summary>
 public sealed class KeyMap
 {
@@ -30,10 +32,12 @@ public sealed class KeyMap
 
         public object? Owner { get; }
         public int PointerId { get; }
-        internal bool pressed;
+        internal bool pressed, removed;
     }
 
     readonly List<Binding> bindings = new();
+    readonly HashSet<Key> taken = new();
+    Binding[] scratch = [];
     int nextId = -1000;
     EventSystem? events;
 
@@ -56,6 +60,7 @@ public sealed class KeyMap
     public void Unbind(Binding b)
     {
         Release(b);
+        b.removed = true;
         bindings.Remove(b);
     }
 
@@ -69,6 +74,7 @@ public sealed class KeyMap
     public void Clear()
     {
         ReleaseAll();
+        foreach (var b in bindings) b.removed = true;
         bindings.Clear();
     }
 
@@ -87,13 +93,21 @@ public sealed class KeyMap
     internal void Process(InputSystem input, UiSystem ui)
     {
         events = ui.Events;
-        for (var i = 0; i < bindings.Count; i++)
+        taken.Clear();
+        // A press or release can open or close a screen that adds or drops bindings: walk a copy.
+        var count = bindings.Count;
+        if (scratch.Length < count) scratch = new Binding[Math.Max(count, scratch.Length * 2)];
+        bindings.CopyTo(scratch);
+        // Newest first: of the bindings of one key, the last added whose control is on screen takes the press.
+        for (var i = count - 1; i >= 0; i--)
         {
-            var b = bindings[i];
+            var b = scratch[i];
+            if (b.removed) continue;
             var down = b.Mouse is { } m ? input.GetMouseButtonDown(m) : input.GetKeyDown(b.Key);
             var up = b.Mouse is { } m2 ? input.GetMouseButtonUp(m2) : input.GetKeyUp(b.Key);
             if (up && b.pressed) Release(b);
             if (!down || b.pressed) continue;
+            if (b.Mouse == null && taken.Contains(b.Key)) continue;
             if (b.WhenOver != null)
             {
                 var over = ui.FindControl(b.WhenOver);
@@ -102,6 +116,7 @@ public sealed class KeyMap
             var target = ui.FindControl(b.Control);
             if (target == null) continue;
             b.pressed = ui.Events.Down(b.PointerId, target.GetScreenRect().Center, target.GameObject);
+            if (b.Mouse == null) taken.Add(b.Key);
         }
     }
 }

@@ -27,6 +27,9 @@ public class DeathTests : PlayerTest
         Assert.False(Character.shooting);
         Assert.Equal(body, Player.deadBody != null);
         Assert.Equal(!body, Player.GameObject.ActiveSelf);
+        // Something still films the world behind the mode's popup: the body's own camera once the figure hides.
+        Assert.NotNull(Camera.Main);
+        if (body) Assert.True(Camera.Main.Transform.IsChildOf(Player.deadBody!.Transform));
         switch (mode)
         {
             case GAMEMODE.Sandbox:
@@ -55,6 +58,7 @@ public class DeathTests : PlayerTest
         Assert.False(Player.Dead);
         Assert.True(Player.GameObject.ActiveSelf);
         Assert.Null(Player.deadBody);
+        Assert.True(Camera.Main!.Transform.IsChildOf(Player.Transform));
         var expected = mode switch
         {
             GAMEMODE.Run => new Vector3(0, 0.1f, 20),

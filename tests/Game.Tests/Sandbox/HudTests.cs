@@ -464,4 +464,25 @@ public class HudTests : GameTest
         Key(key);
         Assert.Equal(Only((int)after), Shown(Hud.popups));
     }
+
+    [Fact]
+    public void Tab_opens_and_closes_the_palette_and_Esc_closes_it_without_leaving_the_scene()
+    {
+        Boot();
+        GameScene.BindKeys();
+        Key(Platform.Key.Tab);
+        Assert.Equal(GAME_POPUPS.SANDBOX, Hud.Popup);
+        Key(Platform.Key.Tab);
+        Assert.Equal(GAME_POPUPS.NONE, Hud.Popup);
+
+        Key(Platform.Key.Tab);
+        Key(Platform.Key.Escape);
+        Assert.Equal(GAME_POPUPS.NONE, Hud.Popup);
+        Host.Step(3);
+        Assert.Equal("HudTest", SceneManager.GetActiveScene().Name);
+        // With nothing open, Esc is the way home again.
+        Key(Platform.Key.Escape);
+        Host.Step(3);
+        Assert.Equal("Loading", SceneManager.GetActiveScene().Name);
+    }
 }

@@ -65,6 +65,25 @@ public class KeyMapTests
     }
 
     [Fact]
+    public void Of_one_keys_controls_on_screen_the_binding_added_last_takes_the_press()
+    {
+        var kit = new UiKit();
+        var clicked = new List<string>();
+        kit.Button("Home", 100, 100, 100, 100).BindName(clicked.Add);
+        kit.Button("Close", 300, 100, 100, 100).BindName(clicked.Add);
+        kit.Ui.KeyMap.Bind(Key.Escape, "Home");
+        var popup = new object();
+        kit.Ui.KeyMap.Bind(Key.Escape, "Close", popup);
+
+        Press(kit, Key.Escape);
+        Assert.Equal(["Close"], clicked);
+        // With the popup's control gone, the older binding answers again.
+        kit.Ui.FindControl("Close")!.GameObject.SetActive(false);
+        Press(kit, Key.Escape);
+        Assert.Equal(["Close", "Home"], clicked);
+    }
+
+    [Fact]
     public void The_left_mouse_button_over_the_look_pad_presses_fire()
     {
         var kit = new UiKit();

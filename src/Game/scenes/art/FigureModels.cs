@@ -88,6 +88,14 @@ public static class FigureModels
         shadow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.1f);
         shadow.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         shadow.AddComponent(new SpriteRenderer { Sprite = ParticleSystem.DefaultTexture, Size = new Vector2(1.3f, 2.2f), FaceCamera = false, Color = new Color(0.05f, 0.06f, 0.08f, 0.45f) });
+
+        // The player's own camera goes dark with the hidden figure; this one looks down on the body meanwhile.
+        var cam = new GameObject("DeathCamera", go.Transform) { Tag = "MainCamera" };
+        cam.Transform.LocalPosition = new Vector3(1.2f, 3.4f, -4.2f);
+        cam.Transform.LookAt(go.Transform.TransformPoint(new Vector3(0f, 0.3f, 0.4f)));
+        cam.AddComponent<Camera>();
+        cam.AddComponent<ViewTool>();
+        cam.AddComponent<AudioListener>();
     });
 
     static readonly Dictionary<WeaponPose, AnimatorController> controllers = new();

@@ -60,14 +60,25 @@ internal sealed class MapBuilder
         return go;
     }
 
-    /// <summary>A solid obstacle; <paramref name="placeable"/> tags its top "Concrete" too (roofs, decks).</summary>
+    /// <summary>A solid obstacle; <paramref name="placeable"/> lays a "Concrete" skin on its top (roofs, crates).</summary>
     public GameObject Solid(string name, Vector3 centre, Vector3 size, Vector3 euler = default, bool placeable = false)
     {
         Colliders++;
         var go = Box(Solids, name, centre, size, euler);
-        if (placeable) go.Tag = "Concrete";
+        if (placeable)
+        {
+            // Only the top takes units: tagging the whole box would let a wall pass the placing check, since
+            // rays side by side meet a wall at one height.
+            Colliders++;
+            var top = new GameObject(name + "Top", go.Transform) { Tag = "Concrete" };
+            top.Transform.LocalPosition = new Vector3(0f, size.Y / 2f + Skin / 2f, 0f);
+            top.AddComponent(new BoxCollider { Size = new Vector3(size.X, Skin, size.Z) });
+        }
         return go;
     }
+
+    // Thin enough not to be seen standing on, thick enough that rays from above meet it before the box.
+    const float Skin = 0.02f;
 
     /// <summary>A standable deck away from the ground (sky places): "Concrete", not part of the ground's navigation.</summary>
     public GameObject Deck(Transform parent, string name, Vector3 centre, Vector3 size, Vector3 euler = default)
