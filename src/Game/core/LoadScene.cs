@@ -11,6 +11,13 @@ public sealed class LoadScene : Behaviour
     AsyncOperation? asyncLoad;
     WaitForSecondsRealtime? waitSecond;
 
+    /// <summary>Goes to <paramref name="scene"/> by way of the loading screen.</summary>
+    public static void Open(string scene)
+    {
+        DataMgr.NextScene = scene;
+        SceneManager.LoadScene("Loading");
+    }
+
     protected override void Start()
     {
         GC.Collect();

@@ -77,11 +77,7 @@ public sealed class CheatTool : Behaviour
 
     public void Max_Jetpack(bool toggle) => MaxJetpack = toggle;
 
-    public void Reload()
-    {
-        DataMgr.NextScene = "Game";
-        SceneManager.LoadScene("Loading");
-    }
+    public void Reload() => LoadScene.Open("Game");
 
     public void ClearData()
     {

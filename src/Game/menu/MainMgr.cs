@@ -81,11 +81,7 @@ public sealed class MainMgr : Behaviour, IStateReporter
         }
     }
 
-    static void Load(string scene)
-    {
-        DataMgr.NextScene = scene;
-        SceneManager.LoadScene("Loading");
-    }
+    static void Load(string scene) => LoadScene.Open(scene);
 
     public void Button_Click(string name)
     {

@@ -18,8 +18,7 @@ public static class ArenaScene
         home.OnClick.AddListener(() =>
         {
             AudioMgr.Instance?.Play_Sfx(AudioClips.Click);
-            DataMgr.NextScene = "Main";
-            SceneManager.LoadScene("Loading");
+            LoadScene.Open("Main");
         });
         Engine.Current.GetSystem<UiSystem>().KeyMap.Bind(Key.Escape, "Home", typeof(ArenaScene));
         Messages.Build();

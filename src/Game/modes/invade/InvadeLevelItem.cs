@@ -37,7 +37,6 @@ public sealed class InvadeLevelItem : Behaviour
     public void Clicked()
     {
         DataMgr.InvadeLevelIndex = Index;
-        DataMgr.NextScene = "Invade";
-        SceneManager.LoadScene("Loading");
+        LoadScene.Open("Invade");
     }
 }

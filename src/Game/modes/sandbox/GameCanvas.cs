@@ -260,11 +260,7 @@ public sealed class GameCanvas : Behaviour, IStateReporter
 
     const string FreyaPath = "Allies_Freya";
 
-    static void Load(string scene)
-    {
-        DataMgr.NextScene = scene;
-        SceneManager.LoadScene("Loading");
-    }
+    static void Load(string scene) => LoadScene.Open(scene);
 
     public void UpdateHealth(bool player, float value)
     {
