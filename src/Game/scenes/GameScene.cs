@@ -95,9 +95,9 @@ public static class GameScene
         camGo.AddComponent<Camera>();
         camGo.AddComponent<ViewTool>();
         camGo.AddComponent<AudioListener>();
-        var rayU = Marker("Ray_U", camGo.Transform, Vector3.Zero);
-        var rayL = Marker("Ray_L", camGo.Transform, new Vector3(-0.3f, 0f, 0f));
-        var rayR = Marker("Ray_R", camGo.Transform, new Vector3(0.3f, 0f, 0f));
+        var rayU = ArtKit.Node(camGo.Transform, "Ray_U", Vector3.Zero);
+        var rayL = ArtKit.Node(camGo.Transform, "Ray_L", new Vector3(-0.3f, 0f, 0f));
+        var rayR = ArtKit.Node(camGo.Transform, "Ray_R", new Vector3(0.3f, 0f, 0f));
 
         // Weapons hang on a holder that aims at the crosshair; they update before the character fires them.
         var holder = new GameObject("WeaponHolder", rig.RightHand);
@@ -137,13 +137,6 @@ public static class GameScene
         c.obj_PaperRoot = paper;
         c.obj_Armor = armor;
         return c;
-    }
-
-    static Transform Marker(string name, Transform parent, Vector3 at)
-    {
-        var m = new GameObject(name, parent);
-        m.Transform.LocalPosition = at;
-        return m.Transform;
     }
 
     /// <summary>Two footfalls a loop, so the walking sound keeps a pace.</summary>

@@ -46,8 +46,8 @@ public class CommandLineTests
     [Fact]
     public void A_script_walks_the_menu_into_a_mode_and_the_state_file_tells_where_it_is()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "sixfold-cli-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var run = new CliRun();
+        var dir = run.Dir;
         var script = Path.Combine(dir, "walk.txt");
         File.WriteAllText(script, string.Join("\n",
             "# into the sandbox through the map view",
@@ -59,63 +59,36 @@ public class CommandLineTests
             "wait-scene Game 10",
             "wait 0.1",
             "quit"));
-        var err = Console.Error;
-        var dataDir = Application.DataDirectory;
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            GameStatics.Reset();
-            var code = Program.Main(["--headless", "--script", script, "--state", Path.Combine(dir, "end.json"), "--data-dir", dir, "--channel", "none", "--rewards", "grant"]);
-            Assert.Equal(0, code);
-            using var menu = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "menu.json")));
-            Assert.Equal("Main", menu.RootElement.GetProperty("scene").GetString());
-            Assert.Equal("MAP", menu.RootElement.GetProperty("screen").GetProperty("views")[0].GetString());
-            using var end = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "end.json")));
-            Assert.Equal("Game", end.RootElement.GetProperty("scene").GetString());
-            Assert.Equal(1, end.RootElement.GetProperty("dataMgr").GetProperty("GameMapIndex").GetInt32());
-            Assert.Equal("zh", end.RootElement.GetProperty("prefs").GetProperty("lang").GetString());
-            Assert.Contains(5, end.RootElement.GetProperty("states").EnumerateArray().Select(e => e.GetInt32()));
-            var player = end.RootElement.GetProperty("player");
-            Assert.Equal(100f, player.GetProperty("health").GetSingle());
-            Assert.False(player.GetProperty("dead").GetBoolean());
-            Assert.Equal(3, player.GetProperty("position").GetArrayLength());
-            Assert.Equal("GRAVY", player.GetProperty("weapon").GetProperty("type").GetString());
+        GameStatics.Reset();
+        var code = Program.Main(["--headless", "--script", script, "--state", Path.Combine(dir, "end.json"), "--data-dir", dir, "--channel", "none", "--rewards", "grant"]);
+        Assert.Equal(0, code);
+        using var menu = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "menu.json")));
+        Assert.Equal("Main", menu.RootElement.GetProperty("scene").GetString());
+        Assert.Equal("MAP", menu.RootElement.GetProperty("screen").GetProperty("views")[0].GetString());
+        using var end = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "end.json")));
+        Assert.Equal("Game", end.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(1, end.RootElement.GetProperty("dataMgr").GetProperty("GameMapIndex").GetInt32());
+        Assert.Equal("zh", end.RootElement.GetProperty("prefs").GetProperty("lang").GetString());
+        Assert.Contains(5, end.RootElement.GetProperty("states").EnumerateArray().Select(e => e.GetInt32()));
+        var player = end.RootElement.GetProperty("player");
+        Assert.Equal(100f, player.GetProperty("health").GetSingle());
+        Assert.False(player.GetProperty("dead").GetBoolean());
+        Assert.Equal(3, player.GetProperty("position").GetArrayLength());
+        Assert.Equal("GRAVY", player.GetProperty("weapon").GetProperty("type").GetString());
 
-            File.WriteAllText(script, "wait-scene Main 10\nclick NoSuchButton\n");
-            Assert.Equal(3, Program.Main(["--headless", "--script", script, "--data-dir", dir, "--channel", "none"]));
-            File.WriteAllText(script, "wait soon\n");
-            Assert.Equal(3, Program.Main(["--headless", "--script", script, "--data-dir", dir]));
-        }
-        finally
-        {
-            Console.SetError(err);
-            Application.TodayOverride = null;
-            Application.DataDirectory = dataDir;
-            PlayerPrefs.Store = new MemoryPrefsStore();
-            GameStatics.Reset();
-            Directory.Delete(dir, true);
-        }
+        File.WriteAllText(script, "wait-scene Main 10\nclick NoSuchButton\n");
+        Assert.Equal(3, Program.Main(["--headless", "--script", script, "--data-dir", dir, "--channel", "none"]));
+        File.WriteAllText(script, "wait soon\n");
+        Assert.Equal(3, Program.Main(["--headless", "--script", script, "--data-dir", dir]));
     }
 
     [Fact]
     public void Main_exits_2_on_a_bad_option_and_0_after_the_frames_run()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "sixfold-cli-" + Guid.NewGuid().ToString("N"));
-        var err = Console.Error;
-        var dataDir = Application.DataDirectory;
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            Assert.Equal(2, Program.Main(["--nope"]));
-            Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--data-dir", dir]));
-            Assert.True(File.Exists(Path.Combine(dir, "sixfold.log")));
-        }
-        finally
-        {
-            Console.SetError(err);
-            Application.TodayOverride = null;
-            Application.DataDirectory = dataDir;
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        }
+        using var run = new CliRun();
+        var dir = run.Dir;
+        Assert.Equal(2, Program.Main(["--nope"]));
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--data-dir", dir]));
+        Assert.True(File.Exists(Path.Combine(dir, "sixfold.log")));
     }
 }

@@ -39,34 +39,18 @@ public class SandboxMonkeyTests
     [InlineData(11)]
     public void Random_taps_and_keys_never_break_the_sandbox(int seed)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "sixfold-monkey-" + Guid.NewGuid().ToString("N"));
-        var err = Console.Error;
-        var dataDir = Application.DataDirectory;
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            Directory.CreateDirectory(dir);
-            var script = Path.Combine(dir, "monkey.txt");
-            File.WriteAllText(script, Script(seed, 250));
-            // The tutorial would hold the screen: start as a player who finished it.
-            Application.DataDirectory = dir;
-            PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
-            PlayerPrefs.SetInt("Guide", 0);
-            GameStatics.Reset();
-            var state = Path.Combine(dir, "end.json");
-            Assert.Equal(0, Program.Main(["--headless", "--goto", "Game", "--channel", "none", "--rewards", "grant", "--data-dir", dir, "--script", script, "--state", state]));
-            using var end = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
-            Assert.Equal(0, end.RootElement.GetProperty("prefs").GetProperty("Guide").GetInt32());
-        }
-        finally
-        {
-            Console.SetError(err);
-            HealthScene.GotoScene = null;
-            Application.TodayOverride = null;
-            Application.DataDirectory = dataDir;
-            PlayerPrefs.Store = new MemoryPrefsStore();
-            GameStatics.Reset();
-            Directory.Delete(dir, true);
-        }
+        using var run = new CliRun();
+        var dir = run.Dir;
+        var script = Path.Combine(dir, "monkey.txt");
+        File.WriteAllText(script, Script(seed, 250));
+        // The tutorial would hold the screen: start as a player who finished it.
+        Application.DataDirectory = dir;
+        PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
+        PlayerPrefs.SetInt("Guide", 0);
+        GameStatics.Reset();
+        var state = Path.Combine(dir, "end.json");
+        Assert.Equal(0, Program.Main(["--headless", "--goto", "Game", "--channel", "none", "--rewards", "grant", "--data-dir", dir, "--script", script, "--state", state]));
+        using var end = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(0, end.RootElement.GetProperty("prefs").GetProperty("Guide").GetInt32());
     }
 }

@@ -21,55 +21,37 @@ public class SandboxScriptTests
     [Fact]
     public void The_tutorial_then_the_fight_and_vehicle_tours_run_on_one_data_folder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "sixfold-tour-" + Guid.NewGuid().ToString("N"));
-        var err = Console.Error;
-        var cwd = Environment.CurrentDirectory;
-        var dataDir = Application.DataDirectory;
-        Console.SetError(TextWriter.Null);
-        try
+        using var run = new CliRun();
+        var dir = run.Dir;
+        // The scripts write their screenshots and states under out/ of the working folder.
+        Environment.CurrentDirectory = dir;
+        int Run(string script, string rewards)
         {
-            Directory.CreateDirectory(dir);
-            // The scripts write their screenshots and states under out/ of the working folder.
-            Environment.CurrentDirectory = dir;
-            int Run(string script, string rewards)
-            {
-                GameStatics.Reset();
-                return Program.Main(["--headless", "--goto", "Game", "--channel", "none", "--rewards", rewards, "--data-dir", Path.Combine(dir, "data"),
-                    "--script", Path.Combine(Scripts(), script), "--state", Path.Combine(dir, script + ".json")]);
-            }
-
-            Assert.Equal(0, Run("sandbox-tutorial.txt", "grant"));
-            using (var end = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "sandbox-tutorial.txt.json"))))
-                Assert.Equal(0, end.RootElement.GetProperty("prefs").GetProperty("Guide").GetInt32());
-
-            Assert.Equal(0, Run("sandbox-fight.txt", "grant"));
-            var placed = Sandbox(Path.Combine(dir, "out", "placed.json"));
-            Assert.True(placed.GetProperty("enemyItems").GetInt32() >= 3);
-            Assert.True(placed.GetProperty("allieItems").GetInt32() >= 2);
-            Assert.True(Sandbox(Path.Combine(dir, "out", "fight.json")).GetProperty("fighting").GetBoolean());
-            var erased = Sandbox(Path.Combine(dir, "out", "erased.json"));
-            Assert.Equal(0, erased.GetProperty("allItems").GetInt32());
-
-            Assert.Equal(0, Run("sandbox-vehicles.txt", "decline"));
-            using (var flying = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "out", "flying.json"))))
-            {
-                Assert.Equal("SHIP", flying.RootElement.GetProperty("screen").GetProperty("controls")[0].GetString());
-                Assert.False(flying.RootElement.GetProperty("player").GetProperty("visible").GetBoolean());
-            }
-            Assert.Equal(0, Run("sandbox-turret.txt", "decline"));
-            using (var turret = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "out", "turret.json"))))
-                Assert.Equal("TURRET", turret.RootElement.GetProperty("screen").GetProperty("controls")[0].GetString());
-        }
-        finally
-        {
-            Environment.CurrentDirectory = cwd;
-            HealthScene.GotoScene = null;
-            Console.SetError(err);
-            Application.TodayOverride = null;
-            Application.DataDirectory = dataDir;
-            PlayerPrefs.Store = new MemoryPrefsStore();
             GameStatics.Reset();
-            Directory.Delete(dir, true);
+            return Program.Main(["--headless", "--goto", "Game", "--channel", "none", "--rewards", rewards, "--data-dir", Path.Combine(dir, "data"),
+                "--script", Path.Combine(Scripts(), script), "--state", Path.Combine(dir, script + ".json")]);
         }
+
+        Assert.Equal(0, Run("sandbox-tutorial.txt", "grant"));
+        using (var end = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "sandbox-tutorial.txt.json"))))
+            Assert.Equal(0, end.RootElement.GetProperty("prefs").GetProperty("Guide").GetInt32());
+
+        Assert.Equal(0, Run("sandbox-fight.txt", "grant"));
+        var placed = Sandbox(Path.Combine(dir, "out", "placed.json"));
+        Assert.True(placed.GetProperty("enemyItems").GetInt32() >= 3);
+        Assert.True(placed.GetProperty("allieItems").GetInt32() >= 2);
+        Assert.True(Sandbox(Path.Combine(dir, "out", "fight.json")).GetProperty("fighting").GetBoolean());
+        var erased = Sandbox(Path.Combine(dir, "out", "erased.json"));
+        Assert.Equal(0, erased.GetProperty("allItems").GetInt32());
+
+        Assert.Equal(0, Run("sandbox-vehicles.txt", "decline"));
+        using (var flying = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "out", "flying.json"))))
+        {
+            Assert.Equal("SHIP", flying.RootElement.GetProperty("screen").GetProperty("controls")[0].GetString());
+            Assert.False(flying.RootElement.GetProperty("player").GetProperty("visible").GetBoolean());
+        }
+        Assert.Equal(0, Run("sandbox-turret.txt", "decline"));
+        using (var turret = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "out", "turret.json"))))
+            Assert.Equal("TURRET", turret.RootElement.GetProperty("screen").GetProperty("controls")[0].GetString());
     }
 }
