@@ -64,7 +64,8 @@ public static class GameState
     static Dictionary<string, object?> PlayerState(Character c)
     {
         var at = c.Transform.Position;
-        var weapon = c.weapons.Count > 0 || c.gravyWeapon != null ? Character.CurrentWeapon : null;
+        // What the lazy slots would hand out, read without filling them: a dump must not change the game.
+        var weapon = c.currentWeapon ?? c.gravyWeapon ?? c.mainWeapon ?? (c.weapons.Count > 0 ? c.weapons[0] : null);
         return new Dictionary<string, object?>
         {
             ["health"] = c.health,
