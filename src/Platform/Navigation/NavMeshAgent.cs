@@ -139,6 +139,8 @@ public sealed class NavMeshAgent : Behaviour
     internal override void EngineDeactivated()
     {
         system?.Unregister(this);
+        // Out of the crowd: no contact of the last frame may stop it early when it comes back.
+        touchingIdle = touching = false;
         pending = false;
         speed = 0f;
         velocity = Vector3.Zero;

@@ -134,6 +134,8 @@ public sealed class NavMeshSystem : EngineSystem
     void Separate(NavMeshData data)
     {
         var n = agents.Count;
+        // Contacts are measured afresh every frame: an agent whose last neighbour just left touches nobody.
+        foreach (var a in agents) a.touchingIdle = a.touching = false;
         if (n < 2) return;
         if (bucketNext.Length < n)
         {
@@ -150,8 +152,6 @@ public sealed class NavMeshSystem : EngineSystem
         {
             push[i] = default;
             var a = agents[i];
-            a.touchingIdle = false;
-            a.touching = false;
             if (!a.onMesh) continue;
             var c = ((int)MathF.Floor(a.pos.X * invCell), (int)MathF.Floor(a.pos.Z * invCell));
             agentCell[i] = c;

@@ -107,6 +107,35 @@ public class NavMeshAgentTests
         Assert.True(a.Velocity.Length() < 0.01f && b.Velocity.Length() < 0.01f);
     }
 
+    public static TheoryData<string> WaysToLeave => new() { "disable", "deactivate", "destroy" };
+
+    [Theory]
+    [MemberData(nameof(WaysToLeave))]
+    public void An_agent_left_alone_by_the_one_it_pressed_against_walks_all_the_way_to_its_next_goal(string leave)
+    {
+        NavMeshAgent stander = null!, walker = null!;
+        var host = NavScenes.Boot(() =>
+        {
+            NavScenes.Ground(Vector3.Zero, 40f, 40f);
+            stander = NavScenes.Agent(Vector3.Zero);
+            walker = NavScenes.Agent(new Vector3(-8f, 0f, 0f));
+        });
+        // Straight through the one standing in the way: the walker is held back against it.
+        walker.SetDestination(new Vector3(2f, 0f, 0f));
+        Assert.True(host.RunUntil(() => FlatDistance(walker.Transform.Position, stander.Transform.Position) < walker.Radius + stander.Radius, 10));
+        switch (leave)
+        {
+            case "disable": stander.Enabled = false; break;
+            case "deactivate": stander.GameObject.SetActive(false); break;
+            default: EngineObject.Destroy(stander.GameObject); break;
+        }
+        host.Step();
+
+        var goal = new Vector3(-6f, 0f, 8f);
+        walker.SetDestination(goal);
+        Assert.True(host.RunUntil(() => FlatDistance(walker.Transform.Position, goal) < 0.01f, 10));
+    }
+
     [Fact]
     public void An_agent_warped_off_the_surface_stays_put_until_warped_back()
     {
