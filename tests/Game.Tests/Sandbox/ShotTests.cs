@@ -33,4 +33,52 @@ public sealed class ShotTests : SandboxTest
         Assert.False(paper.GameObject.ActiveSelf);
         Assert.Equal(1, PoolMgr.Instance.ParkedCount("Paper_0"));
     }
+
+    public static TheoryData<string, int, string> LastAllyFights => new()
+    {
+        { "Enemy_Orc", 1, "Allies_Archer" },
+        { "Enemy_Orc", 1, "Allies_Wolf" },
+        { "Enemy_Orc", 2, "Allies_Wolf" },
+        { "Enemy_Dragon", 1, "Allies_Wolf" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LastAllyFights))]
+    public void Enemies_that_kill_the_last_ally_go_on_to_the_player_and_strike_it_and_the_last_ones_death_ends_the_fight(string enemy, int count, string ally)
+    {
+        BootSandbox();
+        var foes = Enumerable.Range(0, count).Select(i => Place(enemy, 4f + 2.5f * i, 10f)).ToArray();
+        // Close enough that the two sides meet at once and press against each other.
+        var friend = Place(ally, 4f, 12f);
+        var struck = new List<GameObject?>();
+        var hurt = Player.healthCom!.EventHurt!;
+        Player.healthCom.EventHurt = (d, by) =>
+        {
+            struck.Add(by);
+            hurt(d, by);
+        };
+
+        // One shot into the sky starts the fight and hits nobody.
+        Player.GetComponent<Camera_Rotation>()!.SetAngle(-60f, 0f);
+        TakeMain(5);
+        Pad.shootDownEvent.Invoke();
+        Host.Step(2);
+        Pad.shootUpEvent.Invoke();
+        Assert.True(Mgr.fighting);
+        Assert.True(Host.RunUntil(() => friend.Dead, 20));
+        Assert.Contains(friend.attacker, foes.Select(f => f.GameObject));
+        Assert.Empty(struck);
+
+        // A pair comes on together, and the one pressed in behind may wait its turn.
+        Assert.True(Host.RunUntil(() => struck.Count > 0, 20));
+        Assert.Contains(struck[0], foes.Select(f => f.GameObject));
+        Assert.All(foes, f => Assert.Same(Player.Transform, f.target));
+        Assert.True(Mgr.fighting);
+
+        foreach (var f in foes) Kill(f);
+        Host.RunSeconds(2.1f);
+        Assert.False(Mgr.fighting);
+        Assert.Empty(Mgr.enemyItems);
+        Assert.All(foes, f => Assert.False(f.GameObject.ActiveSelf));
+    }
 }
