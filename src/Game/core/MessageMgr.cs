@@ -31,6 +31,12 @@ public sealed class MessageMgr : Behaviour, IStateReporter
         dialog?.SetActive(false);
     }
 
+    // The debug panel outlives the scene: between scenes it must find no manager rather than a dead one.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void Show(string str, float duration)
     {
         waitSecond = new WaitForSecondsRealtime(duration);

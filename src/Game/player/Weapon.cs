@@ -69,6 +69,8 @@ public sealed class Weapon : Behaviour
         water2?.GameObject.SetActive(false);
         flamethrower?.SetActive(false);
         audioSource ??= GetComponent<AudioSource>();
+        // Fire held through the holster motion starts the stream as the weapon comes out.
+        if (Character.shooting && Character.Instance?.currentWeapon == this) ShootState(true);
     }
 
     protected override void OnDisable()
@@ -217,6 +219,8 @@ public sealed class Weapon : Behaviour
 
     public void ShootState(bool state)
     {
+        // Still holstered: nothing to show or sound yet (OnEnable picks the held trigger up).
+        if (!IsActiveAndEnabled) return;
         audioSource ??= GetComponent<AudioSource>();
         if (type == WEAPON_TYPE.FIRE) flamethrower?.SetActive(state);
         else if (type == WEAPON_TYPE.WATER)

@@ -35,7 +35,7 @@ public static class Ui
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
         var c = Platform.Canvas.Create(name, sortOrder);
-        c.GameObject.AddComponent<CanvasFit>().canvas = c;
+        c.GameObject.AddComponent<CanvasFit>(f => f.canvas = c);
         return c;
     }
 

@@ -53,11 +53,25 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>Adds a component whose fields <paramref name="init"/> sets before its Awake and OnEnable run.</summary>
+    public T AddComponent<T>(Action<T> init) where T : Component, new()
+    {
+        var c = new T();
+        c.Attach(this);
+        init(c);
+        return AddAttached(c);
+    }
+
     /// <summary>Adds a component made by the caller (for components with constructor arguments).</summary>
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.IsAttached) throw new InvalidOperationException("component already belongs to an object");
         component.Attach(this);
+        return AddAttached(component);
+    }
+
+    T AddAttached<T>(T component) where T : Component
+    {
         components.Add(component);
         Engine.Current.OnComponentAdded(component);
         return component;

@@ -43,8 +43,11 @@ public class CommandLineTests
         Assert.Equal("Main", o.Scene);
     }
 
-    [Fact]
-    public void A_script_walks_the_menu_into_a_mode_and_the_state_file_tells_where_it_is()
+    // Null leaves the real video overlay in place.
+    [Theory]
+    [InlineData("grant")]
+    [InlineData(null)]
+    public void A_script_walks_the_menu_into_a_mode_and_the_state_file_tells_where_it_is(string? rewards)
     {
         using var run = new CliRun();
         var dir = run.Dir;
@@ -60,7 +63,8 @@ public class CommandLineTests
             "wait 0.1",
             "quit"));
         GameStatics.Reset();
-        var code = Program.Main(["--headless", "--script", script, "--state", Path.Combine(dir, "end.json"), "--data-dir", dir, "--channel", "none", "--rewards", "grant"]);
+        string[] args = ["--headless", "--script", script, "--state", Path.Combine(dir, "end.json"), "--data-dir", dir, "--channel", "none"];
+        var code = Program.Main(rewards == null ? args : [.. args, "--rewards", rewards]);
         Assert.Equal(0, code);
         using var menu = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "menu.json")));
         Assert.Equal("Main", menu.RootElement.GetProperty("scene").GetString());

@@ -34,10 +34,13 @@ public class SandboxMonkeyTests
         return string.Join("\n", lines) + "\n";
     }
 
+    // Null runs the real video overlay, whose close button and backdrop the taps also meet.
     [Theory]
-    [InlineData(3)]
-    [InlineData(11)]
-    public void Random_taps_and_keys_never_break_the_sandbox(int seed)
+    [InlineData(3, "grant")]
+    [InlineData(11, "grant")]
+    [InlineData(3, null)]
+    [InlineData(11, null)]
+    public void Random_taps_and_keys_never_break_the_sandbox(int seed, string? rewards)
     {
         using var run = new CliRun();
         var dir = run.Dir;
@@ -49,7 +52,8 @@ public class SandboxMonkeyTests
         PlayerPrefs.SetInt("Guide", 0);
         GameStatics.Reset();
         var state = Path.Combine(dir, "end.json");
-        Assert.Equal(0, Program.Main(["--headless", "--goto", "Game", "--channel", "none", "--rewards", "grant", "--data-dir", dir, "--script", script, "--state", state]));
+        string[] args = ["--headless", "--goto", "Game", "--channel", "none", "--data-dir", dir, "--script", script, "--state", state];
+        Assert.Equal(0, Program.Main(rewards == null ? args : [.. args, "--rewards", rewards]));
         using var end = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
         Assert.Equal(0, end.RootElement.GetProperty("prefs").GetProperty("Guide").GetInt32());
     }

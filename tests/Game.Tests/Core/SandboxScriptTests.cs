@@ -18,8 +18,11 @@ public class SandboxScriptTests
 
     static JsonElement Sandbox(string file) => JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("screen").GetProperty("sandbox");
 
-    [Fact]
-    public void The_tutorial_then_the_fight_and_vehicle_tours_run_on_one_data_folder()
+    // With the overlay every video the tours ask for plays the real 5 s stand-in instead of an instant answer.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_then_the_fight_and_vehicle_tours_run_on_one_data_folder(bool overlay)
     {
         using var run = new CliRun();
         var dir = run.Dir;
@@ -28,8 +31,9 @@ public class SandboxScriptTests
         int Run(string script, string rewards)
         {
             GameStatics.Reset();
-            return Program.Main(["--headless", "--goto", "Game", "--channel", "none", "--rewards", rewards, "--data-dir", Path.Combine(dir, "data"),
-                "--script", Path.Combine(Scripts(), script), "--state", Path.Combine(dir, script + ".json")]);
+            string[] args = ["--headless", "--goto", "Game", "--channel", "none", "--data-dir", Path.Combine(dir, "data"),
+                "--script", Path.Combine(Scripts(), script), "--state", Path.Combine(dir, script + ".json")];
+            return Program.Main(overlay ? args : [.. args, "--rewards", rewards]);
         }
 
         Assert.Equal(0, Run("sandbox-tutorial.txt", "grant"));
@@ -41,6 +45,9 @@ public class SandboxScriptTests
         Assert.True(placed.GetProperty("enemyItems").GetInt32() >= 3);
         Assert.True(placed.GetProperty("allieItems").GetInt32() >= 2);
         Assert.True(Sandbox(Path.Combine(dir, "out", "fight.json")).GetProperty("fighting").GetBoolean());
+        // The flamethrower is locked behind a video: in hand means the reward landed.
+        using (var after = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "out", "after.json"))))
+            Assert.Equal("FIRE", after.RootElement.GetProperty("player").GetProperty("weapon").GetProperty("type").GetString());
         var erased = Sandbox(Path.Combine(dir, "out", "erased.json"));
         Assert.Equal(0, erased.GetProperty("allItems").GetInt32());
 

@@ -100,4 +100,34 @@ public class SandboxPanelTests : GameTest
         Assert.Single(Ui.KeyMap.Bindings, b => b.Control == SettingsPopup.CloseName);
         Assert.Single(Ui.KeyMap.Bindings, b => b.Control == "Cheat");
     }
+
+    [Fact]
+    public void The_debug_panel_on_the_loading_screen_of_its_reload_logs_no_warning_and_toasts_again_after()
+    {
+        BootGame();
+        Key(Platform.Key.F2);
+        Click("CheatReload");
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Loading", 2));
+        var warnings = new List<string>();
+        void Log(LogType type, string m)
+        {
+            if (type != LogType.Log) warnings.Add(m);
+        }
+        Platform.Debug.Logged += Log;
+        try
+        {
+            // The panel outlives the sandbox's toast: on the loading screen there is none to show.
+            Click("CheatMessage");
+            Click("CheatPosition0");
+            Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+            Host.Step(2);
+            Click("CheatMessage");
+        }
+        finally
+        {
+            Platform.Debug.Logged -= Log;
+        }
+        Assert.Empty(warnings);
+        Assert.Equal(CheatTool.MessageText, MessageMgr.Instance!.ShowingText);
+    }
 }
