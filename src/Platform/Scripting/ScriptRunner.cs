@@ -124,6 +124,12 @@ public sealed class ScriptRunner : EngineSystem
     protected internal override void BeginFrame()
     {
         if (!IsRunning || context == null) return;
+        // The run is ending (a quit, or a fault under the stopping policy): nothing more is pressed.
+        if (Engine.QuitRequested)
+        {
+            Stop();
+            return;
+        }
         while (IsRunning && index < commands.Count)
         {
             var cmd = commands[index];
