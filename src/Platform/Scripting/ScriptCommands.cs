@@ -81,8 +81,8 @@ internal static class ScriptCommands
             var file = l.Arg(0);
             return ScriptCommand.Once(c =>
             {
-                if (c.Runner.Screenshot != null) c.Runner.Screenshot(file);
-                else Debug.Log($"script: screenshot {file} (no screen on this host)");
+                var take = c.Runner.Screenshot ?? throw new ScriptException(c.Line, $"screenshot {file}: screenshots need the window (this run has no screen)");
+                take(file);
                 // The picture is taken at the end of this frame: what follows must not show in it.
                 c.EndFrame();
             });

@@ -23,7 +23,7 @@ public sealed class ScriptRunner : EngineSystem
     /// <summary>Before input (-1000), so what a command presses is read in the same frame.</summary>
     public override int Order => -2000;
 
-    /// <summary>Saves a screenshot to a file; set by a host with a screen. Without it the command logs a line.</summary>
+    /// <summary>Saves a screenshot to a file; set by a host with a screen. Without it the command stops the script.</summary>
     public Action<string>? Screenshot { get; set; }
 
     public bool QuitOnFailure { get; set; } = true;

@@ -6,16 +6,6 @@ namespace Game.Tests.Core;
 /// <summary>The sandbox tour scripts shipped in scripts/ play through headless, as a tester would run them.</summary>
 public class SandboxScriptTests
 {
-    static string Scripts()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var scripts = Path.Combine(dir.FullName, "scripts");
-            if (File.Exists(Path.Combine(scripts, "sandbox-tutorial.txt"))) return scripts;
-        }
-        throw new DirectoryNotFoundException("scripts/ not found above " + AppContext.BaseDirectory);
-    }
-
     static JsonElement Sandbox(string file) => JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("screen").GetProperty("sandbox");
 
     [Fact]
@@ -29,7 +19,7 @@ public class SandboxScriptTests
         {
             GameStatics.Reset();
             return Program.Main(["--headless", "--goto", "Game", "--channel", "none", "--rewards", rewards, "--data-dir", Path.Combine(dir, "data"),
-                "--script", Path.Combine(Scripts(), script), "--state", Path.Combine(dir, script + ".json")]);
+                "--script", TourScripts.Headless(script, dir), "--state", Path.Combine(dir, script + ".json")]);
         }
 
         Assert.Equal(0, Run("sandbox-tutorial.txt", "grant"));

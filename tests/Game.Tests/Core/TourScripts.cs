@@ -1,0 +1,24 @@
+namespace Game.Tests.Core;
+
+/// <summary>The tour scripts shipped in scripts/, as a headless run can play them.</summary>
+static class TourScripts
+{
+    public static string Folder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var scripts = Path.Combine(dir.FullName, "scripts");
+            if (File.Exists(Path.Combine(scripts, "sandbox-tutorial.txt"))) return scripts;
+        }
+        throw new DirectoryNotFoundException("scripts/ not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>A copy of the script in <paramref name="dir"/> without its screenshot lines, which need the window.</summary>
+    public static string Headless(string script, string dir)
+    {
+        var lines = File.ReadAllLines(Path.Combine(Folder(), script)).Where(l => !l.TrimStart().StartsWith("screenshot ", StringComparison.Ordinal));
+        var copy = Path.Combine(dir, "headless-" + script);
+        File.WriteAllLines(copy, lines);
+        return copy;
+    }
+}
