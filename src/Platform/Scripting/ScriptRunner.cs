@@ -145,9 +145,17 @@ public sealed class ScriptRunner : EngineSystem
                 Fail(new ScriptFailure(cmd.Line, e.Reason));
                 return;
             }
-            catch (Exception e) when (Engine.CatchExceptions || e is InvalidOperationException or ArgumentException or IOException)
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
             {
                 Fail(new ScriptFailure(cmd.Line, $"{e.GetType().Name}: {e.Message}"));
+                return;
+            }
+            catch (Exception e) when (Engine.CatchExceptions)
+            {
+                // Anything else is a fault in the code the command reached: kept with its stack, under the policy.
+                Engine.ReportFault(e, $"script {Source} line {cmd.Line}");
+                if (Engine.StopFault != null) Stop();
+                else Fail(new ScriptFailure(cmd.Line, $"{e.GetType().Name}: {e.Message}"));
                 return;
             }
             if (!done) return;

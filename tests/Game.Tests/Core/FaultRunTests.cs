@@ -79,4 +79,18 @@ public class FaultRunTests
         Assert.Equal(1, state.GetProperty("errors").GetProperty("count").GetInt32());
         Assert.Contains("System.InvalidOperationException: the fuse burnt down", log);
     }
+
+    [Fact]
+    public void A_fault_in_the_code_a_script_command_reaches_stops_the_run_the_same_way()
+    {
+        using var run = new CliRun();
+        File.WriteAllText(run.PathOf("fuse.txt"), "wait 0.1\nfuse\nquit\n");
+        var (code, err, state, log) = Run(run, e => e.GetSystem<ScriptRunner>().RegisterVerb("fuse", _ => ScriptCommand.Once(_ => throw new NullReferenceException("the fuse burnt down"))),
+            "--script", run.PathOf("fuse.txt"));
+
+        Assert.Equal(Engine.FaultExitCode, code);
+        Assert.Contains("fuse.txt line 2", Assert.Single(err, l => l.Contains("the fuse burnt down")));
+        Assert.Equal(1, state.GetProperty("errors").GetProperty("count").GetInt32());
+        Assert.Contains("System.NullReferenceException: the fuse burnt down", log);
+    }
 }
