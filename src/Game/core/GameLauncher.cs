@@ -70,6 +70,8 @@ public static class GameLauncher
             Console.Error.WriteLine($"Sixfold: script {options.Script}: {failure}");
             code = ScriptRunner.FailureExitCode;
         }
+        if (engine.StopFault == null && Faults.Count > 0)
+            Console.Error.WriteLine($"Sixfold: {Faults.Count} exceptions caught ({Faults.Kinds} different); the stacks are in {logPath}");
         Debug.CloseLogFile();
         return code;
     }

@@ -171,10 +171,11 @@ public sealed class Engine
     /// </summary>
     public void ReportFault(Exception e, string? where = null)
     {
-        var line = Faults.Record(e, where);
+        var line = Faults.Record(e, where, out var repeat);
         var stop = FaultPolicy == FaultPolicy.Stop;
-        // A stopping run says its one line when it ends; the log file has every stack either way.
-        Debug.LogException(e, where, console: !stop);
+        // A fault that repeats every frame is logged once with its stack and counted after that;
+        // a stopping run says its one line when it ends.
+        if (!repeat) Debug.LogException(e, where, console: !stop);
         if (!stop) return;
         // Animation poses may fault on worker threads.
         lock (faultGate) StopFault ??= line;

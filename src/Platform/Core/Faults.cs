@@ -22,8 +22,15 @@ public static class Faults
     const int Kept = 50;
     static readonly object gate = new();
     static readonly List<string> recent = new();
+    static readonly HashSet<string> kinds = new(StringComparer.Ordinal);
 
     public static int Count { get; private set; }
+
+    /// <summary>How many different lines were caught (a fault repeating every frame is one).</summary>
+    public static int Kinds
+    {
+        get { lock (gate) return kinds.Count; }
+    }
 
     /// <summary>The first line of each caught exception, oldest first, at most 50.</summary>
     public static IReadOnlyList<string> Recent
@@ -32,13 +39,17 @@ public static class Faults
     }
 
     /// <summary>Notes a caught exception; <paramref name="where"/> names the component or system it came from.</summary>
-    public static string Record(Exception e, string? where = null)
+    public static string Record(Exception e, string? where = null) => Record(e, where, out _);
+
+    /// <summary>As <see cref="Record(Exception, string?)"/>; <paramref name="repeat"/> tells whether the same line was caught before.</summary>
+    public static string Record(Exception e, string? where, out bool repeat)
     {
         var line = Line(e, where);
         lock (gate)
         {
             Count++;
             if (recent.Count < Kept) recent.Add(line);
+            repeat = !kinds.Add(line);
         }
         return line;
     }
@@ -59,6 +70,7 @@ public static class Faults
         {
             Count = 0;
             recent.Clear();
+            kinds.Clear();
         }
     }
 }

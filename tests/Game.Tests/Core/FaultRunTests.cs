@@ -59,13 +59,15 @@ public class FaultRunTests
     public void Lenient_goes_on_to_the_end_and_counts_each_fault()
     {
         using var run = new CliRun();
-        var (code, err, state, _) = Run(run, PlantBomb, "--lenient");
+        var (code, err, state, log) = Run(run, PlantBomb, "--lenient");
 
         Assert.Equal(0, code);
-        // The bomb throws on each of the 20 frames; each is one console line, with no stack.
+        // The bomb throws on each of the 20 frames: all counted, the first logged with its stack, one console line for it.
         Assert.Equal(20, state.GetProperty("errors").GetProperty("count").GetInt32());
-        Assert.Equal(20, err.Count(l => l.Contains("the fuse burnt down")));
+        Assert.Single(err, l => l.Contains("the fuse burnt down"));
+        Assert.Contains("20 exceptions caught (1 different)", err.Last());
         Assert.DoesNotContain(err, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+        Assert.Single(log.Split('\n'), l => l.Contains("the fuse burnt down"));
     }
 
     [Fact]

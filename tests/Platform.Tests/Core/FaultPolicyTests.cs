@@ -150,5 +150,6 @@ public class FaultPolicyTests : IDisposable
         Assert.Null(host.Engine.StopFault);
         Assert.Equal(10, Faults.Count);
         Assert.Equal(10, Faults.Recent.Count);
+        Assert.Equal(1, Faults.Kinds);
     }
 }
