@@ -71,7 +71,11 @@ public static class GameLauncher
             code = ScriptRunner.FailureExitCode;
         }
         if (engine.StopFault == null && Faults.Count > 0)
-            Console.Error.WriteLine($"Sixfold: {Faults.Count} exceptions caught ({Faults.Kinds} different); the stacks are in {logPath}");
+        {
+            var kinds = Faults.Kinds == 1 ? "1 kind" : $"{Faults.Kinds} kinds";
+            var caught = Faults.Count == 1 ? "1 exception caught" : $"{Faults.Count} exceptions caught ({kinds})";
+            Console.Error.WriteLine($"Sixfold: {caught}; the log has the stack of each kind: {logPath}");
+        }
         Debug.CloseLogFile();
         return code;
     }

@@ -65,7 +65,7 @@ public class FaultRunTests
         // The bomb throws on each of the 20 frames: all counted, the first logged with its stack, one console line for it.
         Assert.Equal(20, state.GetProperty("errors").GetProperty("count").GetInt32());
         Assert.Single(err, l => l.Contains("the fuse burnt down"));
-        Assert.Contains("20 exceptions caught (1 different)", err.Last());
+        Assert.Contains("20 exceptions caught (1 kind)", err.Last());
         Assert.DoesNotContain(err, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
         Assert.Single(log.Split('\n'), l => l.Contains("the fuse burnt down"));
     }
