@@ -14,6 +14,11 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
         // The only place the game touches the desktop backend.
         GameLauncher.DesktopRunner = RunInWindow;
         return GameLauncher.Run(options);
@@ -29,7 +34,6 @@ public static class Program
             Height = options.WindowHeight,
             InitialTexts = options.Scene == DemoScene.Name ? DemoScene.Texts : GameTexts.All(),
         };
-        engine.CatchExceptions = true;
         var runner = engine.FindSystem<ScriptRunner>();
         if (runner != null) runner.Screenshot = host.TakeScreenshot;
         return host.Run(options.Frames, options.Seconds, options.Scene ?? GameSetup.FirstScene);

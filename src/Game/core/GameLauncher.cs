@@ -6,6 +6,9 @@ public static class GameLauncher
     /// <summary>Opens the desktop window and runs the game in it; set by the entry point, null where there is none.</summary>
     public static Func<Engine, LaunchOptions, int>? DesktopRunner;
 
+    /// <summary>Runs on the new engine before its first scene (tests add what they need to watch or break).</summary>
+    public static Action<Engine>? EngineReady;
+
     public static int Run(LaunchOptions options)
     {
         var dataDir = options.DataDir ?? Environment.GetEnvironmentVariable("SIXFOLD_DATA_DIR");
@@ -19,7 +22,9 @@ public static class GameLauncher
             Console.Error.WriteLine($"Sixfold: the data folder {Application.DataDirectory} cannot be made: {e.Message}");
             return 2;
         }
-        Debug.OpenLogFile(Path.Combine(Application.DataDirectory, "sixfold.log"));
+        var logPath = Path.Combine(Application.DataDirectory, "sixfold.log");
+        Debug.OpenLogFile(logPath);
+        Faults.Reset();
         Application.TodayOverride = options.Date;
         PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
         ChannelService.Provider = new DesktopChannelService
@@ -30,24 +35,62 @@ public static class GameLauncher
         };
         HealthScene.GotoScene = options.Goto;
 
-        var engine = new Engine(Environment.TickCount);
+        var window = !options.Headless ? DesktopRunner : null;
+        // Headless runs replay exactly unless told otherwise; the window may differ from start to start.
+        var seed = options.Seed ?? (window == null ? Engine.DefaultSeed : Environment.TickCount);
+        Debug.Log($"seed {seed}");
+        var engine = new Engine(seed) { FaultPolicy = options.FaultPolicy ?? (window == null ? FaultPolicy.Stop : FaultPolicy.Log) };
         GameSetup.Install(engine);
         DemoScene.Register(engine);
+        EngineReady?.Invoke(engine);
         if (options.Script != null && !LoadScript(engine, options.Script)) return ScriptRunner.FailureExitCode;
 
         int code;
-        if (options.Headless || DesktopRunner == null) code = RunHeadless(engine, options);
-        else code = DesktopRunner(engine, options);
+        try
+        {
+            code = window == null ? RunHeadless(engine, options) : window(engine, options);
+        }
+        catch (Exception e)
+        {
+            // Thrown outside every callback (a scene build, a system): the loop cannot go on under any policy.
+            engine.FaultPolicy = FaultPolicy.Stop;
+            engine.ReportFault(e, "the game loop");
+            code = Engine.FaultExitCode;
+        }
 
-        if (options.State != null) GameState.Write(options.State);
+        if (options.State != null) WriteState(engine, options.State);
         var failure = engine.FindSystem<ScriptRunner>()?.Failure;
-        if (failure != null)
+        if (engine.StopFault != null)
+        {
+            Console.Error.WriteLine($"Sixfold: stopped by {engine.StopFault}; the stack is in {logPath}");
+            code = Engine.FaultExitCode;
+        }
+        else if (failure != null)
         {
             Console.Error.WriteLine($"Sixfold: script {options.Script}: {failure}");
             code = ScriptRunner.FailureExitCode;
         }
+        if (engine.StopFault == null && Faults.Count > 0)
+        {
+            var kinds = Faults.Kinds == 1 ? "1 kind" : $"{Faults.Kinds} kinds";
+            var caught = Faults.Count == 1 ? "1 exception caught" : $"{Faults.Count} exceptions caught ({kinds})";
+            Console.Error.WriteLine($"Sixfold: {caught}; the log has the stack of each kind: {logPath}");
+        }
         Debug.CloseLogFile();
         return code;
+    }
+
+    static void WriteState(Engine engine, string path)
+    {
+        try
+        {
+            GameState.Write(path);
+        }
+        catch (Exception e)
+        {
+            // A world broken by a fault may not dump; say so rather than lose the run's own exit line.
+            engine.ReportFault(e, "the state dump");
+        }
     }
 
     static bool LoadScript(Engine engine, string path)

@@ -58,6 +58,8 @@ public static class GameState
         var screen = new Dictionary<string, object?> { ["views"] = new List<string>(), ["popups"] = new List<string>(), ["controls"] = new List<string>() };
         foreach (var r in GameObject.FindObjectsOfType<IStateReporter>()) r.ReportState(screen);
         state["screen"] = screen;
+        // Exceptions caught so far this run, so a checker sees a fault that the window only logged.
+        state["errors"] = new Dictionary<string, object?> { ["count"] = Faults.Count, ["first"] = Faults.Recent };
         return state;
     }
 

@@ -5,6 +5,7 @@ public static class GameStatics
 {
     public static void Reset()
     {
+        Faults.Reset();
         DataMgr.ResetStatics();
         PoolMgr.ResetStatics();
         LocalizationManager.ResetStatics();

@@ -8,7 +8,14 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Sixfold [--headless] [--frames N | --seconds S] [--scene NAME] [--goto SCENE] [--script FILE] [--state FILE]\n" +
         "               [--screenshot FILE] [--data-dir DIR] [--font-dir DIR] [--date YYYY-MM-DD] [--channel NAME]\n" +
-        "               [--rights-holder NAME] [--rewards grant|decline|never] [--size WIDTHxHEIGHT]";
+        "               [--rights-holder NAME] [--rewards grant|decline|never] [--size WIDTHxHEIGHT]\n" +
+        "               [--seed N] [--strict | --lenient] [--help]";
+
+    /// <summary>Scenes the application may open in: the game's and the engine's demo.</summary>
+    public static IEnumerable<string> SceneChoices => GameSetup.SceneNames.Append(DemoScene.Name);
+
+    /// <summary>Scenes that --goto reaches through start-up and loading.</summary>
+    public static IEnumerable<string> GotoChoices => GameSetup.SceneNames.Where(n => n is not ("health" or "Loading"));
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -27,11 +34,22 @@ public sealed class LaunchOptions
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
 
+    /// <summary>The random seed; null lets the launcher choose (fixed headless, from the clock in the window).</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>--strict (stop at a fault) or --lenient (log it and go on); null keeps the host's own.</summary>
+    public FaultPolicy? FaultPolicy { get; private set; }
+
+    /// <summary>--help or -h: print the usage and do nothing else.</summary>
+    public bool Help { get; private set; }
+
     /// <summary>Parses the arguments; on a bad one, returns null and the reason.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new LaunchOptions();
         error = null;
+        // Asking for help wins over anything else on the line, good or bad.
+        if (args.Any(a => a is "--help" or "-h")) return new LaunchOptions { Help = true };
+        var o = new LaunchOptions();
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -61,12 +79,12 @@ public sealed class LaunchOptions
                     o.Seconds = s;
                     break;
                 case "--scene":
-                    if ((o.Scene = Text()) == null) return Fail(out error, "--scene needs a scene name");
+                    o.Scene = Text();
+                    if (o.Scene == null || !SceneChoices.Contains(o.Scene)) return Fail(out error, "--scene needs one of: " + string.Join(", ", SceneChoices));
                     break;
                 case "--goto":
                     o.Goto = Text();
-                    if (o.Goto == null || !GameSetup.SceneNames.Contains(o.Goto) || o.Goto is "health" or "Loading")
-                        return Fail(out error, "--goto needs one of: " + string.Join(", ", GameSetup.SceneNames.Where(n => n is not ("health" or "Loading"))));
+                    if (o.Goto == null || !GotoChoices.Contains(o.Goto)) return Fail(out error, "--goto needs one of: " + string.Join(", ", GotoChoices));
                     break;
                 case "--script":
                     if ((o.Script = Text()) == null) return Fail(out error, "--script needs a file");
@@ -111,11 +129,25 @@ public sealed class LaunchOptions
                         return Fail(out error, "--size needs WIDTHxHEIGHT in pixels, at least 320x240");
                     (o.WindowWidth, o.WindowHeight) = (w, h);
                     break;
+                case "--seed":
+                    // Negative seeds start with '-', so read the next word whatever it looks like.
+                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    i++;
+                    o.Seed = seed;
+                    break;
+                case "--strict":
+                case "--lenient":
+                    var policy = a == "--strict" ? Platform.FaultPolicy.Stop : Platform.FaultPolicy.Log;
+                    if (o.FaultPolicy != null && o.FaultPolicy != policy) return Fail(out error, "give --strict or --lenient, not both");
+                    o.FaultPolicy = policy;
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{a}'");
             }
         }
         if (o.Frames.HasValue && o.Seconds.HasValue) return Fail(out error, "give --frames or --seconds, not both");
+        if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs the window; a --headless run has no screen to take");
         return o;
     }
 

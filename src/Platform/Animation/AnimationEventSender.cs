@@ -68,12 +68,8 @@ internal sealed class AnimationEventSender
         foreach (var (target, method) in list)
         {
             if (target.IsDestroyed) continue;
-            if (!engine.CatchExceptions) Call(target, method, e);
-            else
-            {
-                try { Call(target, method, e); }
-                catch (Exception ex) { Debug.LogException(ex); }
-            }
+            try { Call(target, method, e); }
+            catch (Exception ex) when (engine.Handled(ex, target, "animation event " + e.FunctionName)) { }
         }
     }
 

@@ -98,15 +98,14 @@ public sealed class AnimationSystem : EngineSystem
         posingCount = 0;
         try
         {
-            var catching = Engine.CatchExceptions;
             for (var i = 0; i < n; i++)
             {
                 var p = players[i];
-                if (p == null || !(catching ? Guarded(p) : p.AdvanceFrame())) continue;
+                if (p == null || !Advance(p)) continue;
                 if (posingCount == posing.Length) Array.Resize(ref posing, posingCount * 2);
                 posing[posingCount++].Player = p;
             }
-            WritePoses(catching);
+            WritePoses();
         }
         finally
         {
@@ -116,17 +115,17 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
-    void WritePoses(bool catching)
+    void WritePoses()
     {
         var n = posingCount;
         if (!ParallelPoses || n < ParallelThreshold || Environment.ProcessorCount < 2)
         {
-            WriteRange(0, n, catching, PoseScratch.ForThread);
+            WriteRange(0, n, PoseScratch.ForThread);
             return;
         }
         try
         {
-            Parallel.For(0, (n + ChunkSize - 1) / ChunkSize, chunk => WriteRange(chunk * ChunkSize, Math.Min(n, (chunk + 1) * ChunkSize), catching, PoseScratch.ForThread));
+            Parallel.For(0, (n + ChunkSize - 1) / ChunkSize, chunk => WriteRange(chunk * ChunkSize, Math.Min(n, (chunk + 1) * ChunkSize), PoseScratch.ForThread));
         }
         catch (AggregateException e) when (e.InnerExceptions.Count > 0)
         {
@@ -134,36 +133,29 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
-    void WriteRange(int from, int to, bool catching, PoseScratch scratch)
+    void WriteRange(int from, int to, PoseScratch scratch)
     {
         for (var i = from; i < to; i++)
         {
             var p = posing[i].Player;
-            if (!catching)
-            {
-                p.WritePose(scratch);
-                continue;
-            }
             try
             {
                 p.WritePose(scratch);
             }
-            catch (Exception e)
+            catch (Exception e) when (Engine.Handled(e, p as Component, "pose"))
             {
-                Debug.LogException(e);
             }
         }
     }
 
-    static bool Guarded(IAnimationPlayer p)
+    bool Advance(IAnimationPlayer p)
     {
         try
         {
             return p.AdvanceFrame();
         }
-        catch (Exception e)
+        catch (Exception e) when (Engine.Handled(e, p as Component, "animation"))
         {
-            Debug.LogException(e);
             return false;
         }
     }

@@ -96,24 +96,12 @@ sealed class Routine
         {
             var top = stack.Peek();
             bool moved;
-            if (engine.CatchExceptions)
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
             {
-                try { moved = top.MoveNext(); }
-                catch (Exception e)
-                {
-                    Debug.LogException(e);
-                    Finish();
-                    return;
-                }
-            }
-            else
-            {
-                try { moved = top.MoveNext(); }
-                catch
-                {
-                    Finish();
-                    throw;
-                }
+                Finish();
+                if (engine.Handled(e, Owner, "coroutine")) return;
+                throw;
             }
             if (Done) return; // stopped from inside its own body
             if (!moved)

@@ -19,6 +19,13 @@ public static class Debug
     public static void LogError(object? message) => Write(LogType.Error, message?.ToString() ?? "Null");
     public static void LogException(Exception e) => Write(LogType.Exception, e.ToString());
 
+    /// <summary>
+    /// Logs an exception caught from a callback with its stack; the console gets only its first line, or nothing
+    /// when <paramref name="console"/> is off (the caller says it once when the run stops).
+    /// </summary>
+    public static void LogException(Exception e, string? where, bool console) =>
+        Write(LogType.Exception, where == null ? e.ToString() : $"in {where}: {e}", console ? Faults.Line(e, where) : null);
+
     /// <summary>Appends the log to a file from now on (the previous run's file is kept as .old).</summary>
     public static void OpenLogFile(string path)
     {
@@ -48,7 +55,9 @@ public static class Debug
         }
     }
 
-    static void Write(LogType type, string message)
+    static void Write(LogType type, string message) => Write(type, message, message);
+
+    static void Write(LogType type, string message, string? consoleText)
     {
         var prefix = type switch
         {
@@ -59,7 +68,7 @@ public static class Debug
         };
         lock (gate)
         {
-            if (ToConsole) Console.Error.WriteLine(prefix + message);
+            if (ToConsole && consoleText != null) Console.Error.WriteLine(prefix + consoleText);
             file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {prefix}{message}");
         }
         Logged?.Invoke(type, message);

@@ -21,7 +21,16 @@ public sealed class Engine
     EngineSystem[] systemArray = [];
     int buildDepth;
 
-    public Engine(int seed = 12345)
+    /// <summary>The seed of an engine made without one, and of headless runs that name none.</summary>
+    public const int DefaultSeed = 12345;
+
+    /// <summary>The exit code of a run stopped by a fault under <see cref="FaultPolicy.Stop"/>.</summary>
+    public const int FaultExitCode = 4;
+
+    readonly object faultGate = new();
+    int quitCode;
+
+    public Engine(int seed = DefaultSeed)
     {
         current = this;
         Random = new Rng(seed);
@@ -39,11 +48,23 @@ public sealed class Engine
     internal Invokes Invokes { get; } = new();
     public Rng Random { get; }
 
-    /// <summary>Log and carry on when a component throws (the desktop game); tests leave it off so faults surface.</summary>
-    public bool CatchExceptions { get; set; }
+    /// <summary>What happens when a callback throws; <see cref="FaultPolicy.Throw"/> unless a host sets it, so tests see faults.</summary>
+    public FaultPolicy FaultPolicy { get; set; }
+
+    /// <summary>Whether callback exceptions are caught (logged, and under <see cref="FaultPolicy.Stop"/> ending the run).</summary>
+    public bool CatchExceptions
+    {
+        get => FaultPolicy != FaultPolicy.Throw;
+        set => FaultPolicy = value ? FaultPolicy.Log : FaultPolicy.Throw;
+    }
+
+    /// <summary>The first line of the fault that stopped the run, naming the exception and the component; null while none has.</summary>
+    public string? StopFault { get; private set; }
 
     public bool QuitRequested { get; internal set; }
-    public int QuitCode { get; internal set; }
+
+    /// <summary>The exit code asked for; a fault's stop wins over any quit asked in the same frame.</summary>
+    public int QuitCode => StopFault != null ? FaultExitCode : quitCode;
 
     /// <summary>Makes this engine the current one again (tests that keep several).</summary>
     public void MakeCurrent() => current = this;
@@ -139,7 +160,41 @@ public sealed class Engine
     public void Quit(int code = 0)
     {
         QuitRequested = true;
-        QuitCode = code;
+        quitCode = code;
+    }
+
+    // ---- faults ----
+
+    /// <summary>
+    /// Records and logs an exception caught from a callback (its stack goes to the log file); under
+    /// <see cref="FaultPolicy.Stop"/> the hosts stop after this frame with <see cref="FaultExitCode"/>.
+    /// </summary>
+    public void ReportFault(Exception e, string? where = null)
+    {
+        var line = Faults.Record(e, where, out var repeat);
+        var stop = FaultPolicy == FaultPolicy.Stop;
+        // A fault that repeats every frame is logged once with its stack and counted after that;
+        // a stopping run says its one line when it ends.
+        if (!repeat) Debug.LogException(e, where, console: !stop);
+        if (!stop) return;
+        // Animation poses may fault on worker threads.
+        lock (faultGate) StopFault ??= line;
+        QuitRequested = true;
+    }
+
+    /// <summary>For catch sites, as an exception filter: false under <see cref="FaultPolicy.Throw"/>, else reports the fault and returns true.</summary>
+    internal bool Handled(Exception e, Component? source, string? during = null)
+    {
+        if (FaultPolicy == FaultPolicy.Throw) return false;
+        ReportFault(e, source == null ? during : Describe(source, during));
+        return true;
+    }
+
+    /// <summary>Names a component for a fault line: its type, its object, and what it was doing.</summary>
+    public static string Describe(Component c, string? during = null)
+    {
+        var text = $"{c.GetType().Name} on '{c.GameObject.Name}'";
+        return during == null ? text : $"{text}, {during}";
     }
 
     // ---- building ----
@@ -346,18 +401,12 @@ public sealed class Engine
 
     internal void Call(Behaviour b, Phase phase)
     {
-        if (!CatchExceptions)
-        {
-            Dispatch(b, phase);
-            return;
-        }
         try
         {
             Dispatch(b, phase);
         }
-        catch (Exception e)
+        catch (Exception e) when (Handled(e, b, phase.ToString()))
         {
-            Debug.LogException(e);
         }
     }
 
@@ -376,12 +425,11 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Runs a callback with the engine's exception policy (used by systems for trigger and collision calls).</summary>
-    public void Guard(Action action)
+    /// <summary>Runs a callback under the engine's fault policy; <paramref name="source"/> names who it belongs to.</summary>
+    public void Guard(Action action, Component? source = null)
     {
-        if (!CatchExceptions) { action(); return; }
         try { action(); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) when (Handled(e, source)) { }
     }
 
     /// <summary>Number of behaviours receiving Update (for benchmarks and diagnostics).</summary>

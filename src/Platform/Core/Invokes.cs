@@ -45,12 +45,8 @@ sealed class Invokes
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Rate > 0f) e.Due += e.Rate;
             else e.Cancelled = true;
-            if (engine.CatchExceptions)
-            {
-                try { e.Call(); }
-                catch (Exception ex) { Debug.LogException(ex); }
-            }
-            else e.Call();
+            try { e.Call(); }
+            catch (Exception ex) when (engine.Handled(ex, e.Owner, "Invoke " + e.Name)) { }
         }
         entries.RemoveAll(static e => e.Cancelled);
     }

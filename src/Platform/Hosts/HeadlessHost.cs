@@ -1,6 +1,9 @@
 namespace Platform;
 
-/// <summary>Runs an engine with no window, GPU or sound, on a manual clock: tests, benchmarks, command-line simulation.</summary>
+/// <summary>
+/// Runs an engine with no window, GPU or sound, on a manual clock: tests, benchmarks, command-line simulation.
+/// It reads no wall clock and records no frame timings, so a seeded run and its state dump replay exactly.
+/// </summary>
 public sealed class HeadlessHost
 {
     public HeadlessHost(Engine? engine = null) => Engine = engine ?? new Engine();

@@ -342,12 +342,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.hooks.Trigger || !b.isEnabledNow) continue;
-            if (!Engine.CatchExceptions) CallTrigger(b, other, kind);
-            else
-            {
-                try { CallTrigger(b, other, kind); }
-                catch (Exception e) { Debug.LogException(e); }
-            }
+            try { CallTrigger(b, other, kind); }
+            catch (Exception e) when (Engine.Handled(e, b, "OnTrigger" + kind)) { }
         }
     }
 
@@ -388,12 +384,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.hooks.Collision || !b.isEnabledNow) continue;
-            if (!Engine.CatchExceptions) CallCollision(b, info, kind);
-            else
-            {
-                try { CallCollision(b, info, kind); }
-                catch (Exception e) { Debug.LogException(e); }
-            }
+            try { CallCollision(b, info, kind); }
+            catch (Exception e) when (Engine.Handled(e, b, "OnCollision" + kind)) { }
         }
     }
 

@@ -81,8 +81,9 @@ internal static class ScriptCommands
             var file = l.Arg(0);
             return ScriptCommand.Once(c =>
             {
+                // A tour played headless still runs to the end; the skipped picture is said, not hidden.
                 if (c.Runner.Screenshot != null) c.Runner.Screenshot(file);
-                else Debug.Log($"script: screenshot {file} (no screen on this host)");
+                else Debug.LogWarning($"script line {c.Line}: screenshot {file} skipped: screenshots need the window");
                 // The picture is taken at the end of this frame: what follows must not show in it.
                 c.EndFrame();
             });

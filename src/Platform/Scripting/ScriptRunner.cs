@@ -23,7 +23,7 @@ public sealed class ScriptRunner : EngineSystem
     /// <summary>Before input (-1000), so what a command presses is read in the same frame.</summary>
     public override int Order => -2000;
 
-    /// <summary>Saves a screenshot to a file; set by a host with a screen. Without it the command logs a line.</summary>
+    /// <summary>Saves a screenshot to a file; set by a host with a screen. Without it the command stops the script.</summary>
     public Action<string>? Screenshot { get; set; }
 
     public bool QuitOnFailure { get; set; } = true;
@@ -124,6 +124,12 @@ public sealed class ScriptRunner : EngineSystem
     protected internal override void BeginFrame()
     {
         if (!IsRunning || context == null) return;
+        // The run is ending (a quit, or a fault under the stopping policy): nothing more is pressed.
+        if (Engine.QuitRequested)
+        {
+            Stop();
+            return;
+        }
         while (IsRunning && index < commands.Count)
         {
             var cmd = commands[index];
@@ -139,9 +145,17 @@ public sealed class ScriptRunner : EngineSystem
                 Fail(new ScriptFailure(cmd.Line, e.Reason));
                 return;
             }
-            catch (Exception e) when (Engine.CatchExceptions || e is InvalidOperationException or ArgumentException or IOException)
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
             {
                 Fail(new ScriptFailure(cmd.Line, $"{e.GetType().Name}: {e.Message}"));
+                return;
+            }
+            catch (Exception e) when (Engine.CatchExceptions)
+            {
+                // Anything else is a fault in the code the command reached: kept with its stack, under the policy.
+                Engine.ReportFault(e, $"script {Source} line {cmd.Line}");
+                if (Engine.StopFault != null) Stop();
+                else Fail(new ScriptFailure(cmd.Line, $"{e.GetType().Name}: {e.Message}"));
                 return;
             }
             if (!done) return;

@@ -197,12 +197,8 @@ public sealed class EventSystem
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is not T handler || !Live(list[i])) continue;
-            if (!ui.Engine.CatchExceptions) call(handler, data);
-            else
-            {
-                try { call(handler, data); }
-                catch (Exception e) { Debug.LogException(e); }
-            }
+            try { call(handler, data); }
+            catch (Exception e) when (ui.Engine.Handled(e, list[i], typeof(T).Name)) { }
         }
     }
 }

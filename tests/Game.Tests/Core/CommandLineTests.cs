@@ -20,6 +20,12 @@ public class CommandLineTests
         { ["--rewards", "maybe"], "--rewards" },
         { ["--script"], "--script" },
         { ["--channel"], "--channel" },
+        { ["--scene", "Nowhere"], "--scene needs one of: health, Loading, Main, Game, Run, Star, Battle, Invade, Simple, Demo" },
+        { ["--scene", "game"], "--scene" },
+        { ["--seed"], "--seed" },
+        { ["--seed", "1.5"], "--seed" },
+        { ["--strict", "--lenient"], "not both" },
+        { ["--headless", "--screenshot", "shot.png"], "--screenshot needs the window" },
     };
 
     [Theory]
@@ -41,6 +47,15 @@ public class CommandLineTests
         Assert.Equal(new DateTime(2026, 2, 3), o.Date);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("Main", o.Scene);
+        Assert.Null(o.Seed);
+        Assert.Null(o.FaultPolicy);
+
+        o = LaunchOptions.Parse(["--seed", "-42", "--lenient", "--scene", "Demo"], out error);
+        Assert.Null(error);
+        Assert.Equal(-42, o!.Seed);
+        Assert.Equal(FaultPolicy.Log, o.FaultPolicy);
+        Assert.Equal("Demo", o.Scene);
+        Assert.Equal(FaultPolicy.Stop, LaunchOptions.Parse(["--strict", "--strict"], out _)!.FaultPolicy);
     }
 
     // Null leaves the real video overlay in place.
@@ -94,5 +109,50 @@ public class CommandLineTests
         Assert.Equal(2, Program.Main(["--nope"]));
         Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--data-dir", dir]));
         Assert.True(File.Exists(Path.Combine(dir, "sixfold.log")));
+    }
+
+    public static TheoryData<string[], int, bool, string> AnswersBeforeAnyRun => new()
+    {
+        // arguments, exit code, on stdout (else stderr), text
+        { ["--help"], 0, true, LaunchOptions.Usage },
+        { ["-h"], 0, true, "--seed N" },
+        { ["--frames", "--help", "--bogus"], 0, true, "usage: Sixfold" },
+        { ["--scene", "Nowhere"], 2, false, "Demo" },
+        { ["--headless", "--screenshot", "shot.png"], 2, false, "needs the window" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AnswersBeforeAnyRun))]
+    public void Main_answers_help_and_refusals_at_once(string[] args, int code, bool onStdout, string text)
+    {
+        using var run = new CliRun();
+        var (err, output) = (new StringWriter(), new StringWriter());
+        var stdout = Console.Out;
+        Console.SetError(err);
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(code, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+        }
+        Assert.Contains(text, (onStdout ? output : err).ToString());
+        Assert.Empty((onStdout ? err : output).ToString());
+        Assert.False(File.Exists(run.PathOf("shot.png")));
+    }
+
+    [Fact]
+    public void A_screenshot_line_in_a_headless_script_is_skipped_with_a_warning_naming_the_line()
+    {
+        using var run = new CliRun();
+        var err = new StringWriter();
+        Console.SetError(err);
+        File.WriteAllText(run.PathOf("shots.txt"), "wait 0.1\nscreenshot shot.png\nquit\n");
+        GameStatics.Reset();
+        Assert.Equal(0, Program.Main(["--headless", "--script", run.PathOf("shots.txt"), "--data-dir", run.Dir]));
+        Assert.Contains("line 2: screenshot shot.png skipped: screenshots need the window", err.ToString());
+        Assert.False(File.Exists(run.PathOf("shot.png")));
     }
 }

@@ -6,16 +6,6 @@ namespace Game.Tests.Core;
 /// <summary>The sandbox tour scripts shipped in scripts/ play through headless, as a tester would run them.</summary>
 public class SandboxScriptTests
 {
-    static string Scripts()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var scripts = Path.Combine(dir.FullName, "scripts");
-            if (File.Exists(Path.Combine(scripts, "sandbox-tutorial.txt"))) return scripts;
-        }
-        throw new DirectoryNotFoundException("scripts/ not found above " + AppContext.BaseDirectory);
-    }
-
     static JsonElement Sandbox(string file) => JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("screen").GetProperty("sandbox");
 
     // With the overlay every video the tours ask for plays the real 5 s stand-in instead of an instant answer.
@@ -32,7 +22,7 @@ public class SandboxScriptTests
         {
             GameStatics.Reset();
             string[] args = ["--headless", "--goto", "Game", "--channel", "none", "--data-dir", Path.Combine(dir, "data"),
-                "--script", Path.Combine(Scripts(), script), "--state", Path.Combine(dir, script + ".json")];
+                "--script", Path.Combine(TourScripts.Folder(), script), "--state", Path.Combine(dir, script + ".json")];
             return Program.Main(overlay ? args : [.. args, "--rewards", rewards]);
         }
 
