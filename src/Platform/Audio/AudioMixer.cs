@@ -9,7 +9,10 @@ public sealed class AudioMixer
     const float Knee = 0.8f; // linear below, smoothly bent toward 1 above
     const int RampFrames = 256; // gain changes glide over ~6 ms so they do not click
 
+    const int StartLogSize = 64;
+
     readonly List<AudioVoice> voices = new();
+    readonly string[] startLog = new string[StartLogSize];
     float limiterGain = 1f;
     float releaseCoefficient;
 
@@ -53,7 +56,21 @@ public sealed class AudioMixer
         LimitVoices(null, MaxVoices);
         var v = new AudioVoice(this, clip) { Volume = volume, Pitch = pitch, Loop = loop, Owner = owner };
         voices.Add(v);
+        startLog[StartCount % StartLogSize] = clip.Name;
+        StartCount++;
         return v;
+    }
+
+    /// <summary>How many voices were ever started.</summary>
+    public long StartCount { get; private set; }
+
+    /// <summary>Names of the clips started after the first <paramref name="count"/> starts, oldest first (the last 64 at most).</summary>
+    public List<string> StartsAfter(long count)
+    {
+        var from = Math.Max(Math.Max(count, 0), StartCount - StartLogSize);
+        var names = new List<string>();
+        for (var i = from; i < StartCount; i++) names.Add(startLog[i % StartLogSize]);
+        return names;
     }
 
     /// <summary>Stops every voice.</summary>

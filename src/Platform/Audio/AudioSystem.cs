@@ -10,6 +10,8 @@ public sealed class AudioSystem : EngineSystem
 {
     readonly List<AudioListener> listeners = new();
     double pendingFrames;
+    long snapshotFrom, snapshotTo;
+    int snapshotFrame = -1;
 
     /// <summary>After the other systems, so sources see where everything moved this frame.</summary>
     public override int Order => 900;
@@ -24,6 +26,23 @@ public sealed class AudioSystem : EngineSystem
 
     /// <summary>Fills an interleaved stereo buffer with the next samples (called by the device backend).</summary>
     public void Mix(Span<float> output) => Mixer.Mix(output);
+
+    /// <summary>
+    /// The clips started since the last snapshot, oldest first. Another snapshot in the same frame sees the same
+    /// list, so writing the state twice between frames gives the same answer; <paramref name="take"/> false only looks.
+    /// </summary>
+    public List<string> StartedSinceSnapshot(bool take = true)
+    {
+        var frame = Engine.Clock.FrameCount;
+        var from = frame == snapshotFrame ? snapshotFrom : snapshotTo;
+        if (take)
+        {
+            snapshotFrom = from;
+            snapshotFrame = frame;
+            snapshotTo = Mixer.StartCount;
+        }
+        return Mixer.StartsAfter(from);
+    }
 
     internal void AddListener(AudioListener l)
     {

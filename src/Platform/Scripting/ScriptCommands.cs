@@ -1,8 +1,9 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Platform;
 
-/// <summary>The built-in verbs: wait, wait-scene, click, press, release, drag, tap, key, screenshot, quit.</summary>
+/// <summary>The built-in verbs: wait, wait-scene, wait-until, click, press, release, drag, tap, key, screenshot, quit.</summary>
 internal static class ScriptCommands
 {
     public static void Register(ScriptRunner r)
@@ -27,35 +28,48 @@ internal static class ScriptCommands
             var name = l.Arg(0);
             return new Tap(c => c.CentreOf(name));
         });
+        r.RegisterVerb("wait-until", l =>
+        {
+            l.ExpectArgs(2, 3, "PATH VALUE [TIMEOUT]");
+            var timeout = l.Count > 2 ? l.Float(2, "TIMEOUT") : 30f;
+            if (timeout <= 0f) throw l.Error("TIMEOUT must be positive");
+            var path = l.Arg(0).Split('.');
+            if (path.Any(p => p.Length == 0)) throw l.Error($"PATH must be dot-separated names, not '{l.Arg(0)}'");
+            return new WaitUntil(l.Arg(0), path, l.Arg(1), timeout);
+        });
         r.RegisterVerb("press", l =>
         {
-            l.ExpectArgs(1, 1, "NAME");
+            l.ExpectArgs(1, 2, "NAME [ID]");
             var name = l.Arg(0);
+            var pointer = l.Count > 1 ? l.PointerId(1) : (int?)null;
             return ScriptCommand.Once(c =>
             {
                 if (c.Held(name) != null) c.Fail($"'{name}' is already pressed");
-                var id = c.NewPointerId();
+                var id = c.TakePointerId(pointer);
                 c.Input.PressPointer(id, c.CentreOf(name));
                 c.Hold(name, id);
             });
         });
         r.RegisterVerb("release", l =>
         {
-            l.ExpectArgs(1, 1, "NAME");
+            l.ExpectArgs(1, 2, "NAME [ID]");
             var name = l.Arg(0);
+            var pointer = l.Count > 1 ? l.PointerId(1) : (int?)null;
             return ScriptCommand.Once(c =>
             {
                 var id = c.Held(name) ?? throw new ScriptException(c.Line, $"'{name}' is not pressed");
+                if (pointer != null && pointer != id) c.Fail($"'{name}' is held by pointer {id}, not {pointer}");
                 c.Input.ReleasePointer(id);
                 c.Unhold(name);
             });
         });
         r.RegisterVerb("drag", l =>
         {
-            l.ExpectArgs(4, 4, "NAME DX DY SECONDS");
+            l.ExpectArgs(4, 5, "NAME DX DY SECONDS [ID]");
             var s = l.Float(3, "SECONDS");
             if (s < 0f) throw l.Error("SECONDS must not be negative");
-            return new Drag(l.Arg(0), new Vector2(l.Float(1, "DX"), l.Float(2, "DY")), s);
+            var pointer = l.Count > 4 ? l.PointerId(4) : (int?)null;
+            return new Drag(l.Arg(0), new Vector2(l.Float(1, "DX"), l.Float(2, "DY")), s, pointer);
         });
         r.RegisterVerb("tap", l =>
         {
@@ -106,7 +120,8 @@ internal static class ScriptCommands
         }
     }
 
-    sealed class WaitScene(string name, float timeout) : ScriptCommand
+    /// <summary>Waits until a condition holds; past the timeout the run fails with what was seen last.</summary>
+    abstract class TimedWait(float timeout) : ScriptCommand
     {
         double end = double.NaN;
 
@@ -114,15 +129,67 @@ internal static class ScriptCommands
         {
             if (double.IsNaN(end))
             {
-                if (!c.Engine.Scenes.IsRegistered(name)) c.Fail($"no scene named '{name}'");
+                Begin(c);
                 end = c.Time + timeout;
             }
-            if (c.Engine.Scenes.Active.Name == name) return true;
-            if (c.Time >= end - 1e-9) c.Fail($"scene '{name}' not reached within {timeout:0.##} s (still in '{c.Engine.Scenes.Active.Name}')");
+            if (Reached(c)) return true;
+            if (c.Time >= end - 1e-9) c.Fail($"{Goal} not reached within {timeout:0.##} s ({LastSeen(c)})");
             return false;
         }
+
+        protected virtual void Begin(ScriptContext c)
+        {
+        }
+
+        protected abstract string Goal { get; }
+
+        protected abstract bool Reached(ScriptContext c);
+
+        protected abstract string LastSeen(ScriptContext c);
     }
 
+    sealed class WaitScene(string name, float timeout) : TimedWait(timeout)
+    {
+        protected override void Begin(ScriptContext c)
+        {
+            if (!c.Engine.Scenes.IsRegistered(name)) c.Fail($"no scene named '{name}'");
+        }
+
+        protected override string Goal => $"scene '{name}'";
+
+        protected override bool Reached(ScriptContext c) => c.Engine.Scenes.Active.Name == name;
+
+        protected override string LastSeen(ScriptContext c) => $"still in '{c.Engine.Scenes.Active.Name}'";
+    }
+
+    /// <summary>A field of the game's state equals the value, or, for a list, holds it.</summary>
+    sealed class WaitUntil(string text, string[] path, string value, float timeout) : TimedWait(timeout)
+    {
+        string seen = "nothing";
+
+        protected override void Begin(ScriptContext c)
+        {
+            if (c.Runner.StateProvider == null) c.Fail("this run has no game state to wait on");
+        }
+
+        protected override string Goal => $"'{text}' = {value}";
+
+        protected override bool Reached(ScriptContext c)
+        {
+            using var doc = JsonDocument.Parse(c.Runner.StateProvider!());
+            var field = StatePath.Find(doc.RootElement, path);
+            seen = field is { } f ? Clip(f.GetRawText()) : "missing";
+            return field is { } e && StatePath.Matches(e, value);
+        }
+
+        protected override string LastSeen(ScriptContext c) => $"last seen: {seen}";
+
+        static string Clip(string raw)
+        {
+            raw = raw.ReplaceLineEndings(" ");
+            return raw.Length <= 200 ? raw : raw[..200] + "…";
+        }
+    }
     /// <summary>Press on one frame, release on the next: what the UI sees of a quick tap.</summary>
     sealed class Tap(Func<ScriptContext, Vector2> where) : ScriptCommand
     {
@@ -141,7 +208,7 @@ internal static class ScriptCommands
         }
     }
 
-    sealed class Drag(string name, Vector2 by, float seconds) : ScriptCommand
+    sealed class Drag(string name, Vector2 by, float seconds, int? pointer) : ScriptCommand
     {
         int id = -1;
         Vector2 start;
@@ -152,8 +219,8 @@ internal static class ScriptCommands
         {
             if (id < 0)
             {
-                id = c.NewPointerId();
                 start = c.CentreOf(name);
+                id = c.TakePointerId(pointer);
                 t0 = c.Time;
                 c.Input.PressPointer(id, start);
                 return false;

@@ -42,6 +42,15 @@ public sealed class ScriptContext
     /// <summary>A fresh touch id for a scripted press.</summary>
     public int NewPointerId() => nextPointer++;
 
+    /// <summary>The id a script asked for (checked to be free), or a fresh one.</summary>
+    public int TakePointerId(int? wanted)
+    {
+        if (wanted is not { } id) return NewPointerId();
+        foreach (var (name, held) in this.held)
+            if (held == id) Fail($"pointer {id} is already down on '{name}'");
+        return id;
+    }
+
     /// <summary>The first active UI control with that object name; stops the run when there is none.</summary>
     public RectTransform FindControl(string name) =>
         Ui.FindControl(name) ?? throw new ScriptException(Line, $"no active UI control named '{name}'");

@@ -54,6 +54,14 @@ public sealed class ScriptLine
         return v;
     }
 
+    /// <summary>A touch id: a whole number, 0 or more.</summary>
+    public int PointerId(int i)
+    {
+        if (!int.TryParse(Args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+            throw Error($"ID must be a whole number 0 or more, not '{Args[i]}'");
+        return id;
+    }
+
     /// <summary>Splits a line into words; '#' outside quotes starts a comment. Null for a blank or comment line.</summary>
     internal static ScriptLine? Parse(int number, string raw)
     {

@@ -2,8 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// Runs a script of input commands against the running game, one command a line, in order, through
-/// <see cref="ScriptedInput"/>: wait SECONDS, wait-scene NAME [TIMEOUT], click NAME, press NAME, release NAME,
-/// drag NAME DX DY SECONDS, tap X Y, key KEYNAME down|up, screenshot FILE, quit. Positions and moves are in
+/// <see cref="ScriptedInput"/>: wait SECONDS, wait-scene NAME [TIMEOUT], wait-until PATH VALUE [TIMEOUT], click NAME,
+/// press NAME [ID], release NAME [ID], drag NAME DX DY SECONDS [ID], tap X Y, key KEYNAME down|up, screenshot FILE, quit. Positions and moves are in
 /// reference pixels (1920×1080, origin top left, y down). '#' starts a comment. The whole file is parsed
 /// before anything runs; a bad line, or a control missing when its line runs, stops the run with
 /// <see cref="Failure"/> and (unless <see cref="QuitOnFailure"/> is off) quits with exit code 3.
@@ -27,6 +27,9 @@ public sealed class ScriptRunner : EngineSystem
     public Action<string>? Screenshot { get; set; }
 
     public bool QuitOnFailure { get; set; } = true;
+
+    /// <summary>The game's state as one JSON object, read by wait-until; set by the game. Reading it must change nothing.</summary>
+    public Func<string>? StateProvider { get; set; }
 
     /// <summary>Where the script came from, for messages.</summary>
     public string Source { get; private set; } = "";
