@@ -96,6 +96,7 @@ public static class GameLauncher
     static bool LoadScript(Engine engine, string path)
     {
         var runner = engine.GetSystem<ScriptRunner>();
+        GameScripts.Install(runner);
         runner.RegisterVerb("state", line =>
         {
             line.ExpectArgs(1, 1, "FILE");

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Sixfold;
 
 /// <summary>The loading screen: loads DataMgr.NextScene in the background behind a timed bar, then lets it in.</summary>
-public sealed class LoadScene : Behaviour
+public sealed class LoadScene : Behaviour, IStateReporter
 {
     public float delayTime = 2f;
     public Image progress = null!;
@@ -52,6 +52,9 @@ public sealed class LoadScene : Behaviour
         yield return new WaitForSecondsRealtime(0.1f);
         asyncLoad.AllowSceneActivation = true;
     }
+
+    public void ReportState(Dictionary<string, object?> state) =>
+        state["loading"] = new Dictionary<string, object?> { ["scene"] = DataMgr.NextScene, ["fill"] = GameState.Round(progress.FillAmount) };
 
     void MoveHandle() => handle.AnchoredPosition = new System.Numerics.Vector2(progress.FillAmount * 1000f, 0f);
 }

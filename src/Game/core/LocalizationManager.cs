@@ -12,6 +12,9 @@ public sealed class LocalizationManager
 
     public static LocalizationManager GetInstance => _instance ??= Create();
 
+    /// <summary>The manager if one was made, without making it (the state dump must not set the language key).</summary>
+    public static LocalizationManager? Current => _instance;
+
     internal static void ResetStatics() => _instance = null;
 
     static LocalizationManager Create()

@@ -20,7 +20,19 @@ public sealed class MessageMgr : Behaviour, IStateReporter
     readonly WaitForSecondsRealtime wait0Second = new(0.1f);
     Coroutine? toast, countdown;
 
-    internal static void ResetStatics() => Instance = null;
+    /// <summary>How many past toasts <see cref="History"/> keeps.</summary>
+    public const int HistorySize = 20;
+
+    static readonly Queue<string> history = new();
+
+    /// <summary>The texts of the last toasts shown in this process, oldest first.</summary>
+    public static IEnumerable<string> History => history;
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        history.Clear();
+    }
 
     /// <summary>The toast's text while it shows, else null.</summary>
     public string? ShowingText => content.ActiveInHierarchy ? message.Value : null;
@@ -39,6 +51,8 @@ public sealed class MessageMgr : Behaviour, IStateReporter
 
     public void Show(string str, float duration)
     {
+        if (history.Count == HistorySize) history.Dequeue();
+        history.Enqueue(str);
         waitSecond = new WaitForSecondsRealtime(duration);
         StopCoroutine(toast);
         message.Value = str;
@@ -103,7 +117,15 @@ public sealed class MessageMgr : Behaviour, IStateReporter
 
     public void ReportState(Dictionary<string, object?> state)
     {
-        if (dialog != null && dialog.ActiveSelf) GameState.Add(state, "popups", "Dialog");
+        if (dialog == null || !dialog.ActiveSelf) return;
+        GameState.Add(state, "popups", "Dialog");
+        state["offer"] = new Dictionary<string, object?>
+        {
+            ["title"] = dialogTitle?.Value,
+            ["icon"] = icons.FindIndex(i => i.ActiveSelf),
+            ["countdown"] = timeText?.Value,
+            ["timer"] = GameState.Round(timer),
+        };
     }
 
     public void Dialog_No()

@@ -12,6 +12,7 @@ public sealed class PoolMgr
 
     readonly Dictionary<string, Queue<GameObject>> objectPool = new();
     readonly HashSet<GameObject> parked = new();
+    readonly Dictionary<string, int> made = new();
     GameObject? pool;
 
     public static PoolMgr Instance => instance ??= new PoolMgr();
@@ -43,6 +44,21 @@ public sealed class PoolMgr
     /// <summary>Number of parked copies of a template (diagnostics and tests).</summary>
     public int ParkedCount(string templateName) => objectPool.TryGetValue(templateName, out var q) ? q.Count : 0;
 
+    /// <summary>For each template name (in name order), how many copies are parked and how many this scene's pool made.</summary>
+    public SortedDictionary<string, Dictionary<string, int>> Report()
+    {
+        var report = new SortedDictionary<string, Dictionary<string, int>>(StringComparer.Ordinal);
+        // A pool whose scene is gone starts afresh at the next take; until then it holds nothing.
+        if (pool == null || pool.IsDestroyed) return report;
+        foreach (var name in objectPool.Keys.Union(made.Keys))
+            report[name] = new Dictionary<string, int>
+            {
+                ["parked"] = objectPool.TryGetValue(name, out var q) ? q.Count(o => !o.IsDestroyed) : 0,
+                ["made"] = made.GetValueOrDefault(name),
+            };
+        return report;
+    }
+
     GameObject Take(Template template, Vector3? position, Quaternion? rotation)
     {
         if (pool == null || pool.IsDestroyed)
@@ -50,11 +66,13 @@ public sealed class PoolMgr
             pool = new GameObject("ObjectPool");
             objectPool.Clear();
             parked.Clear();
+            made.Clear();
         }
         var queue = NextQueue(template.Name);
         if (queue == null)
         {
             var copy = EngineObject.Instantiate(template);
+            made[template.Name] = made.GetValueOrDefault(template.Name) + 1;
             Push(copy);
             var holderName = template.Name + "Pool";
             var holder = pool.Transform.Find(holderName)?.GameObject ?? GameObject.Find(holderName);

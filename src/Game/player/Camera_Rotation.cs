@@ -37,7 +37,7 @@ public sealed class Camera_Rotation : Behaviour
     }
 
     /// <summary>Degrees in (-180, 180], so a pivot tilted up reads as a negative pitch.</summary>
-    static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+    internal static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     protected override void LateUpdate()
     {

@@ -37,6 +37,9 @@ public sealed class Weapon : Behaviour
     public float currentTime;
     public AudioSource? audioSource;
     public bool gravying;
+
+    /// <summary>Times this weapon fired in this life of the scene (for the state dump).</summary>
+    public int shots;
     public int layerMask;
 
     public Color[] colors =
@@ -115,6 +118,7 @@ public sealed class Weapon : Behaviour
     public void Shoot(GameObject? attacker)
     {
         CanShoot = false;
+        shots++;
         currentTime = Interval();
         attacker ??= GameObject;
         switch (type)
