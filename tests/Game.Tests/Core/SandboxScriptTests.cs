@@ -34,6 +34,11 @@ public class SandboxScriptTests
         var placed = Sandbox(Path.Combine(dir, "out", "placed.json"));
         Assert.True(placed.GetProperty("enemyItems").GetInt32() >= 3);
         Assert.True(placed.GetProperty("allieItems").GetInt32() >= 2);
+        using (var units = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "out", "placed.json"))))
+        {
+            var sides = units.RootElement.GetProperty("units").EnumerateArray().Select(u => u.GetProperty("side").GetString()).ToList();
+            Assert.Equal(placed.GetProperty("enemyItems").GetInt32(), sides.Count(s => s == "enemy"));
+        }
         Assert.True(Sandbox(Path.Combine(dir, "out", "fight.json")).GetProperty("fighting").GetBoolean());
         // The flamethrower is locked behind a video: in hand means the reward landed.
         using (var after = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "out", "after.json"))))
@@ -46,9 +51,13 @@ public class SandboxScriptTests
         {
             Assert.Equal("SHIP", flying.RootElement.GetProperty("screen").GetProperty("controls")[0].GetString());
             Assert.False(flying.RootElement.GetProperty("player").GetProperty("visible").GetBoolean());
+            Assert.Equal("ship", flying.RootElement.GetProperty("player").GetProperty("vehicle").GetProperty("kind").GetString());
         }
         Assert.Equal(0, Run("sandbox-turret.txt", "decline"));
         using (var turret = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "out", "turret.json"))))
+        {
             Assert.Equal("TURRET", turret.RootElement.GetProperty("screen").GetProperty("controls")[0].GetString());
+            Assert.Equal("turret", turret.RootElement.GetProperty("player").GetProperty("vehicle").GetProperty("kind").GetString());
+        }
     }
 }

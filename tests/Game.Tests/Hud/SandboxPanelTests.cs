@@ -3,26 +3,10 @@ using Sixfold;
 namespace Game.Tests.Hud;
 
 /// <summary>The settings popup and the debug panel on the real sandbox scene, pressed through the input layer.</summary>
-public class SandboxPanelTests : GameTest
+public class SandboxPanelTests : SandboxSceneTest
 {
     ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
     UiSystem Ui => Host.Engine.GetSystem<UiSystem>();
-
-    public override void Dispose()
-    {
-        HealthScene.GotoScene = null;
-        base.Dispose();
-    }
-
-    void BootGame()
-    {
-        ChannelService.Provider = new FakeChannel();
-        HealthScene.GotoScene = "Game";
-        DataMgr.Guide = false;
-        Host.Boot("health");
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
-        Host.Step(2);
-    }
 
     void Click(string name)
     {

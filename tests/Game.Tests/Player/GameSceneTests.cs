@@ -2,24 +2,12 @@ using Sixfold;
 
 namespace Game.Tests.Player;
 
-public class GameSceneTests : GameTest
+public class GameSceneTests : SandboxSceneTest
 {
-    // The start-up screen's target is a process static: the menu tests after this one must not inherit it.
-    public override void Dispose()
-    {
-        HealthScene.GotoScene = null;
-        base.Dispose();
-    }
-
     [Fact]
     public void A_shot_in_the_sandbox_hits_a_wall_leaves_an_impact_and_the_bullet_goes_back_to_the_pool()
     {
-        ChannelService.Provider = new FakeChannel();
-        HealthScene.GotoScene = "Game";
-        DataMgr.Guide = false;
-        Host.Boot("health");
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
-        Host.Step(2);
+        BootGame();
         var player = Character.Instance!;
         Assert.Same(player.gravyWeapon, Character.CurrentWeapon);
         var wall = Primitives.Create(PrimitiveType.Cube, null, "Wall", collider: true);

@@ -64,6 +64,12 @@ public class ScriptRunnerTests
         { "wait-scene Game 0", 1, "TIMEOUT must be positive" },
         { "wait 1\n\n\nclick \"Start", 4, "quote is not closed" },
         { "quit now", 1, "no arguments" },
+        { "wait-until player.dead", 1, "'wait-until' takes PATH VALUE [TIMEOUT]" },
+        { "wait-until player..dead true", 1, "dot-separated" },
+        { "wait-until player.dead true 0", 1, "TIMEOUT must be positive" },
+        { "press Jump -1", 1, "ID must be a whole number" },
+        { "drag Stick 10 0 1 one", 1, "ID must be a whole number" },
+        { "release Jump 1 2", 1, "'release' takes NAME [ID]" },
     };
 
     [Theory]
