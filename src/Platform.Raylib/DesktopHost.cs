@@ -104,14 +104,17 @@ public sealed class DesktopHost : IDisposable
     {
         error = null;
         if (IsOpen) return true;
-        error = DisplayProblem() ?? X11Probe.Problem();
-        if (error != null) return false;
         if (open != null)
         {
             error = "a window is already open in this process";
             return false;
         }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        error = DisplayProblem();
+        if (error != null) return false;
+        // Held until the window has its own connection (see X11Probe).
+        using var probe = X11Probe.Connect(out error);
+        if (error != null) return false;
+        RaylibLog.Install();
         var flags = (ConfigFlags)0;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         if (Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -168,16 +171,19 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    /// <summary>The exit code of a run whose window could not open.</summary>
+    public const int NoWindowExitCode = 2;
+
     /// <summary>
     /// Runs until the engine quits, the window closes, or the frame or time limit is reached; returns the exit
-    /// code (2 when no window could open).
+    /// code (<see cref="NoWindowExitCode"/> when no window could open).
     /// </summary>
     public int Run(int? frames = null, double? seconds = null, string? bootScene = null)
     {
         if (!IsOpen && !Open(out var error))
         {
             Console.Error.WriteLine($"Sixfold: {error}");
-            return 2;
+            return NoWindowExitCode;
         }
         // Booting after the window opens lets the first scene lay out for the real window size and font.
         if (bootScene != null)
