@@ -131,12 +131,14 @@ public sealed class DesktopHost : IDisposable
             Environment.CurrentDirectory = ScreenshotFolder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        RaylibLog.OpeningWindow = true;
         try
         {
             RL.InitWindow(Width, Height, title);
         }
         finally
         {
+            RaylibLog.OpeningWindow = false;
             Environment.CurrentDirectory = cwd;
         }
         if (!RL.IsWindowReady())

@@ -7,15 +7,21 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// raylib's own messages in our log: its information to the log file only, its warnings and errors to the log.
-/// When the window library cannot start, it stops the process with a message: raylib would crash right after.
+/// When the window cannot be made while it opens, it stops the process with a message: raylib would crash right after.
 /// </summary>
 internal static unsafe class RaylibLog
 {
     static bool installed;
     static string? lastWindowError;
 
+    // raylib 5.5 goes on after these and sets up OpenGL without a context, which crashes.
+    static readonly string[] windowFailures = ["GLFW: Failed to initialize", "PLATFORM: Failed to initialize", "GLAD: Cannot load"];
+
     /// <summary>While set, warnings go to the log file only: the caller reports the failure in its own words.</summary>
     public static bool Quiet { get; set; }
+
+    /// <summary>Set while the window opens, when a failure is fatal.</summary>
+    public static bool OpeningWindow { get; set; }
 
     /// <summary>Takes over raylib's log; call before the first raylib call that can log.</summary>
     public static void Install()
@@ -47,19 +53,17 @@ internal static unsafe class RaylibLog
             var i = message.IndexOf("Description: ", StringComparison.Ordinal);
             lastWindowError = i < 0 ? message : message[(i + "Description: ".Length)..];
         }
-        if (message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal)) WindowLibraryFailed();
+        if (OpeningWindow && windowFailures.Any(f => message.StartsWith(f, StringComparison.Ordinal))) WindowFailed(message);
         var line = "raylib: " + message;
         if (level < TraceLogLevel.Warning || Quiet) Debug.LogToFile(line);
         else if (level == TraceLogLevel.Warning) Debug.LogWarning(line);
         else Debug.LogError(line);
     }
 
-    // raylib 5.5 goes on to set up OpenGL without a context and crashes, so end here with the reason.
-    static void WindowLibraryFailed()
+    static void WindowFailed(string message)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        var detail = lastWindowError != null ? $": {lastWindowError}" : "";
-        Debug.LogError($"the window could not open on display '{display}'{detail}");
+        Debug.LogError($"the window could not open on display '{display}': {lastWindowError ?? message}");
         Environment.Exit(DesktopHost.NoWindowExitCode);
     }
 }
