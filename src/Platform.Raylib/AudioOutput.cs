@@ -26,7 +26,7 @@ public sealed class RaylibAudioOutput : IDisposable
     /// <summary>True while the device and the stream are open and sound is being played.</summary>
     public bool IsOpen => streamOpen;
 
-    /// <summary>Opens the sound device and the stream; false (with a warning) when there is no usable device.</summary>
+    /// <summary>Opens the sound device and the stream; false (saying so in the log) when there is no usable device.</summary>
     public bool Open()
     {
         if (streamOpen) return true;
@@ -34,12 +34,23 @@ public sealed class RaylibAudioOutput : IDisposable
         {
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
             {
-                Raylib_cs.Raylib.InitAudioDevice();
+                // The search for a device is chatty when there is none; one line below says what matters.
+                AlsaLog.Install();
+                RaylibLog.Install();
+                RaylibLog.Quiet = true;
+                try
+                {
+                    Raylib_cs.Raylib.InitAudioDevice();
+                }
+                finally
+                {
+                    RaylibLog.Quiet = false;
+                }
                 ownsDevice = Raylib_cs.Raylib.IsAudioDeviceReady();
             }
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
             {
-                Debug.LogWarning("audio: no sound device could be opened; the game runs silent");
+                Debug.Log("no sound device: playing silently");
                 return false;
             }
             Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

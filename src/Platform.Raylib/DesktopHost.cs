@@ -7,8 +7,8 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Runs an engine in a desktop window: polls input, advances the engine on real time, draws the world seen by
-/// <see cref="Camera.Main"/>, then the UI and the overlay. F11 toggles full screen, F12 saves a screenshot.
-/// One window per process.
+/// <see cref="Camera.Main"/>, then the UI and the overlay, and records each frame's times in <see cref="FrameStats"/>.
+/// F3 shows the frame times, F11 toggles full screen, F12 saves a screenshot. One window per process.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     TextDrawer? text;
     readonly List<string> pendingShots = new();
     readonly RaylibInput input = new();
+    readonly FrameStatsPanel statsPanel = new();
     RaylibAudioOutput? audio;
     bool inEngineFrame;
     string title = "Sixfold";
@@ -59,6 +60,9 @@ public sealed class DesktopHost : IDisposable
     public string? ScreenshotOnExit { get; set; }
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>Whether the frame-time panel shows; F3 (through the engine's input, so scripts too) toggles it.</summary>
+    public bool ShowFrameStats { get; set; }
 
     /// <summary>The font atlas once the window is open.</summary>
     public FontAtlas? Font { get; private set; }
@@ -104,14 +108,17 @@ public sealed class DesktopHost : IDisposable
     {
         error = null;
         if (IsOpen) return true;
-        error = DisplayProblem() ?? X11Probe.Problem();
-        if (error != null) return false;
         if (open != null)
         {
             error = "a window is already open in this process";
             return false;
         }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        error = DisplayProblem();
+        if (error != null) return false;
+        // Held until the window has its own connection (see X11Probe).
+        using var probe = X11Probe.Connect(out error);
+        if (error != null) return false;
+        RaylibLog.Install();
         var flags = (ConfigFlags)0;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         if (Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -124,12 +131,14 @@ public sealed class DesktopHost : IDisposable
             Environment.CurrentDirectory = ScreenshotFolder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        RaylibLog.OpeningWindow = true;
         try
         {
             RL.InitWindow(Width, Height, title);
         }
         finally
         {
+            RaylibLog.OpeningWindow = false;
             Environment.CurrentDirectory = cwd;
         }
         if (!RL.IsWindowReady())
@@ -168,16 +177,19 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    /// <summary>The exit code of a run whose window could not open.</summary>
+    public const int NoWindowExitCode = 2;
+
     /// <summary>
     /// Runs until the engine quits, the window closes, or the frame or time limit is reached; returns the exit
-    /// code (2 when no window could open).
+    /// code (<see cref="NoWindowExitCode"/> when no window could open).
     /// </summary>
     public int Run(int? frames = null, double? seconds = null, string? bootScene = null)
     {
         if (!IsOpen && !Open(out var error))
         {
             Console.Error.WriteLine($"Sixfold: {error}");
-            return 2;
+            return NoWindowExitCode;
         }
         // Booting after the window opens lets the first scene lay out for the real window size and font.
         if (bootScene != null)
@@ -228,9 +240,13 @@ public sealed class DesktopHost : IDisposable
             inEngineFrame = false;
         }
         engineMs = watch.Elapsed.TotalMilliseconds - t0;
+        if (Engine.GetSystem<InputSystem>().GetKeyDown(Key.F3)) ShowFrameStats = !ShowFrameStats;
         audio?.Pump();
         AfterFrame?.Invoke(this);
+        statsPanel.Advance(realDelta);
         Render();
+        var t = Timings;
+        FrameStats.Record(t.Engine, t.World + t.Ui + t.Present, realDelta);
         if (shot) RemoveRaylibCaptures();
     }
 
@@ -244,10 +260,12 @@ public sealed class DesktopHost : IDisposable
         var height = RL.GetScreenHeight();
         var uiList = UiSource != null ? UiSource(Engine) : Engine.FindSystem<UiSystem>()?.DrawList;
         var overlay = Engine.FindSystem<RenderSystem>()?.Overlay;
+        var stats = ShowFrameStats ? statsPanel.Build(width, height) : null;
         // The atlas grows before anything is drawn, so a new character never shows as '?'.
         world!.RequireGlyphs(Engine);
         if (uiList != null) ui!.RequireGlyphs(uiList);
         if (overlay != null) ui!.RequireGlyphs(overlay);
+        if (stats != null) ui!.RequireGlyphs(stats);
         Font?.Flush();
 
         watch.Start();
@@ -258,6 +276,7 @@ public sealed class DesktopHost : IDisposable
         var t1 = watch.Elapsed.TotalMilliseconds;
         if (uiList != null) ui!.Draw(uiList, width, height);
         if (overlay != null) ui!.Draw(overlay, width, height);
+        if (stats != null) ui!.Draw(stats, width, height);
         Rlgl.DrawRenderBatchActive();
         var t2 = watch.Elapsed.TotalMilliseconds;
         foreach (var path in pendingShots) Save(path);

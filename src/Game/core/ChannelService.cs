@@ -63,6 +63,6 @@ public sealed class OfflineChannelService : IChannelService
     public string GetChannel() => Channel;
     public string GetRightsHolder() => RightsHolder;
     public void ShowRewardedVideo(Action callback) => Debug.Log("rewarded video declined: no video service");
-    public void ReportState(int code) => Debug.Log($"state {code}");
+    public void ReportState(int code) => Debug.LogToFile($"state {code}");
     public bool RewardOffersEnabled() => false;
 }

@@ -31,7 +31,7 @@ public sealed class DesktopChannelService : IChannelService
     public string GetChannel() => Channel;
     public string GetRightsHolder() => RightsHolder;
     public bool RewardOffersEnabled() => true;
-    public void ReportState(int code) => Debug.Log($"channel: state {code}");
+    public void ReportState(int code) => Debug.LogToFile($"channel: state {code}");
 
     public void ShowRewardedVideo(Action callback)
     {

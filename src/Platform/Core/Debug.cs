@@ -26,6 +26,21 @@ public static class Debug
     public static void LogException(Exception e, string? where, bool console) =>
         Write(LogType.Exception, where == null ? e.ToString() : $"in {where}: {e}", console ? Faults.Line(e, where) : null);
 
+    /// <summary>A line for the log file only, never the console: detail a player need not see (device chatter, state codes).</summary>
+    public static void LogToFile(object? message)
+    {
+        var text = message?.ToString() ?? "Null";
+        lock (gate)
+        {
+            try
+            {
+                file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {text}");
+            }
+            catch (IOException) { }
+        }
+        Logged?.Invoke(LogType.Log, text);
+    }
+
     /// <summary>Appends the log to a file from now on (the previous run's file is kept as .old).</summary>
     public static void OpenLogFile(string path)
     {
