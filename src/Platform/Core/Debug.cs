@@ -107,7 +107,7 @@ public static class Debug
     static void GiveUpFile(string problem)
     {
         logFileProblem = problem;
-        ToStderr("[warning] " + problem);
+        if (ToConsole) ToStderr("[warning] " + problem);
     }
 
     static void ToStderr(string line)
