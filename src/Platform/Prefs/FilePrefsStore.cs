@@ -135,18 +135,13 @@ public sealed class FilePrefsStore : PrefsStore
         {
             Directory.CreateDirectory(Folder);
             if (Directory.Exists(Path)) throw new IOException(NotAFile());
-            using (var file = openTemp(TempPath))
-            {
-                file.Write(bytes);
-                if (file is FileStream disk) disk.Flush(flushToDisk: true);
-                else file.Flush();
-            }
+            WriteFile(TempPath, bytes);
             var existed = File.Exists(Path);
             // The backup is renewed before the store is replaced, so neither name is ever missing once both exist.
             // After a clear the backup holds the cleared store too, so the old keys cannot come back from it.
-            if (existed) RenewBackup(forgetPrevious ? TempPath : Path);
+            if (existed) RenewBackup(forgetPrevious ? bytes : null);
             File.Move(TempPath, Path, overwrite: true);
-            if (!existed) RenewBackup(Path);
+            if (!existed) RenewBackup(bytes);
             DirectorySync.Flush(Folder);
             Recovered();
         }
@@ -159,19 +154,24 @@ public sealed class FilePrefsStore : PrefsStore
         }
     }
 
-    /// <summary>Makes the backup a copy of source in one rename, so the old backup stays until the new one is whole.</summary>
-    void RenewBackup(string source)
+    /// <summary>
+    /// Makes the backup hold contents, or when null the store file as it is now, in one rename, so the old backup
+    /// stays until the new one is whole. The store file is linked rather than copied: it is never written again,
+    /// only replaced; new contents get a file of their own, so damage to the store cannot reach its backup.
+    /// </summary>
+    void RenewBackup(byte[]? contents)
     {
         TryDelete(BackupTempPath);
-        if (!DirectorySync.Link(source, BackupTempPath))
-        {
-            using var copy = openTemp(BackupTempPath);
-            copy.Write(File.ReadAllBytes(source));
-            if (copy is FileStream disk) disk.Flush(flushToDisk: true);
-        }
+        if (contents != null || !DirectorySync.Link(Path, BackupTempPath)) WriteFile(BackupTempPath, contents ?? File.ReadAllBytes(Path));
         File.Move(BackupTempPath, BackupPath, overwrite: true);
-        // Renaming a link over another link to the same file does nothing and leaves the source name.
-        TryDelete(BackupTempPath);
+    }
+
+    void WriteFile(string path, byte[] bytes)
+    {
+        using var file = openTemp(path);
+        file.Write(bytes);
+        if (file is FileStream disk) disk.Flush(flushToDisk: true);
+        else file.Flush();
     }
 
     static Stream OpenTemp(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);

@@ -253,11 +253,13 @@ public sealed class FilePrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstWriteAlreadyLeavesABackup()
+    public void TheFirstWriteAlreadyLeavesABackupThatDamageToTheStoreCannotReach()
     {
         new FilePrefsStore(path).SetInt("a", 1);
         Assert.True(File.Exists(path + ".bak"));
-        Assert.True(FilePrefsStore.ReadFile(path + ".bak").Table.TryGetInt("a", out var a) && a == 1);
+        // Overwritten in place, as a tool or a failing disk would.
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Write)) file.Write("junk"u8);
+        Assert.Equal(1, PrefsOf(new FilePrefsStore(path), "a"));
     }
 
     // The store that every damage case starts from: the file holds a=100, the backup the state before (a=1).
