@@ -60,9 +60,14 @@ public static class Debug
         }
     }
 
+    /// <summary>Stops writing the log file; a report that it failed goes with it.</summary>
     public static void CloseLogFile()
     {
-        lock (gate) CloseFile();
+        lock (gate)
+        {
+            CloseFile();
+            logFileProblem = null;
+        }
     }
 
     static void CloseFile()
