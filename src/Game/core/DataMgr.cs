@@ -43,6 +43,76 @@ public sealed class DataMgr : Behaviour
     /// <summary>Raised after the volume changes, so the running scene's managers can apply it to their units.</summary>
     public static event Action? VolumeChanged;
 
+    // A batch that threw put the store back; the cache must not keep what it dropped.
+    static DataMgr() => PlayerPrefs.Discarded += ForgetSaved;
+
+    /// <summary>The default and valid range of every saved int the game reads; a key with a number in its name is listed by its family.</summary>
+    static readonly Dictionary<string, (int Default, int Min, int Max)> SavedInts = new(StringComparer.Ordinal)
+    {
+        ["Guide"] = (1, 0, 1),
+        ["InvadeGuide"] = (1, 0, 1),
+        ["Vibration"] = (1, 0, 1),
+        ["View"] = (5, 0, 10),
+        ["Sound"] = (100, 0, 100),
+        ["Sensitivity"] = (10, 1, 30),
+        ["Syringes"] = (0, 0, 5),
+        ["EraseCount"] = (1, 0, 99),
+        ["WeaponProgress"] = (0, 0, int.MaxValue),
+        ["ReviveCoinCount"] = (0, 0, int.MaxValue),
+        ["HighScore_Rank"] = (0, 0, int.MaxValue),
+        ["HighScore_Endless"] = (0, 0, int.MaxValue),
+        ["InvadeLevelUnlocks"] = (1, 1, InvadeLevelCount),
+        ["InvadeStarReward_1"] = (0, 0, 1),
+        ["InvadeStarReward_2"] = (0, 0, 1),
+        ["DailyDays"] = (0, 0, 7),
+        ["DailyMore"] = (0, 0, 1),
+        ["Weapon_#"] = (0, 0, 1),
+        ["InvadeLevel_#_Stars"] = (0, 0, 3),
+    };
+
+    const int InvadeLevelCount = 90;
+
+    // Keys already reported out of range this run, so a bad value read every frame is logged once.
+    static readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
+
+    /// <summary>A saved int through its range: missing reads as its default, out of range is clamped (and logged once).</summary>
+    public static int SavedInt(string key)
+    {
+        var (fallback, min, max) = RangeOf(key);
+        var value = PlayerPrefs.GetInt(key, fallback);
+        if (value >= min && value <= max) return value;
+        lock (reportedKeys)
+            if (reportedKeys.Add(key)) Debug.LogWarning($"saved {key} = {value} is outside {min}..{max}; read as {Math.Clamp(value, min, max)}");
+        return Math.Clamp(value, min, max);
+    }
+
+    /// <summary>Saves an int clamped to its key's range; returns what was saved.</summary>
+    public static int SaveInt(string key, int value)
+    {
+        var (_, min, max) = RangeOf(key);
+        value = Math.Clamp(value, min, max);
+        PlayerPrefs.SetInt(key, value);
+        return value;
+    }
+
+    static (int Default, int Min, int Max) RangeOf(string key)
+    {
+        if (SavedInts.TryGetValue(key, out var range) || SavedInts.TryGetValue(FamilyOf(key), out range)) return range;
+        throw new ArgumentException($"saved int '{key}' has no range in DataMgr.SavedInts", nameof(key));
+    }
+
+    /// <summary>The key with its digits replaced by one '#': "Weapon_12" is of the family "Weapon_#".</summary>
+    static string FamilyOf(string key)
+    {
+        var family = new System.Text.StringBuilder(key.Length);
+        for (var i = 0; i < key.Length; i++)
+        {
+            if (!char.IsAsciiDigit(key[i])) family.Append(key[i]);
+            else if (i == 0 || !char.IsAsciiDigit(key[i - 1])) family.Append('#');
+        }
+        return family.ToString();
+    }
+
     protected override void Awake()
     {
         if (Instance != null && !Instance.IsDestroyed)
@@ -73,6 +143,7 @@ public sealed class DataMgr : Behaviour
         SimpleWeapons = new List<int>();
         VolumeChanged = null;
         standIn = null;
+        lock (reportedKeys) reportedKeys.Clear();
     }
 
     public static bool Paused
@@ -83,27 +154,23 @@ public sealed class DataMgr : Behaviour
 
     public static bool Guide
     {
-        get => PlayerPrefs.GetInt("Guide", 1) == 1;
-        set => PlayerPrefs.SetInt("Guide", value ? 1 : 0);
+        get => SavedInt("Guide") == 1;
+        set => SaveInt("Guide", value ? 1 : 0);
     }
 
     public static int View
     {
         get
         {
-            if (view < 0) view = PlayerPrefs.GetInt("View", 5);
-            return PlayerPrefs.GetInt("View", 5);
+            if (view < 0) view = SavedInt("View");
+            return SavedInt("View");
         }
-        set
-        {
-            view = Math.Clamp(value, 0, 10);
-            PlayerPrefs.SetInt("View", view);
-        }
+        set => view = SaveInt("View", value);
     }
 
     public static int Volume
     {
-        get => Cached(ref Cache.volume, "Sound", 100);
+        get => Cached(ref Cache.volume, "Sound");
         set
         {
             Store(ref Cache.volume, "Sound", value);
@@ -113,56 +180,59 @@ public sealed class DataMgr : Behaviour
 
     public static int Sensitivity
     {
-        get => Cached(ref Cache.sensitivity, "Sensitivity", 10);
+        get => Cached(ref Cache.sensitivity, "Sensitivity");
         set => Store(ref Cache.sensitivity, "Sensitivity", value);
     }
 
     public static bool Vibration
     {
-        get => PlayerPrefs.GetInt("Vibration", 1) == 1;
-        set => PlayerPrefs.SetInt("Vibration", value ? 1 : 0);
+        get => SavedInt("Vibration") == 1;
+        set => SaveInt("Vibration", value ? 1 : 0);
     }
 
     public static int SyringeType
     {
-        get => PlayerPrefs.GetInt("Syringes", 0);
-        set => PlayerPrefs.SetInt("Syringes", Math.Clamp(value, 0, 5));
+        get => SavedInt("Syringes");
+        set => SaveInt("Syringes", value);
     }
 
     public static int EraseCount
     {
-        get => PlayerPrefs.GetInt("EraseCount", 1);
-        set => PlayerPrefs.SetInt("EraseCount", Math.Max(0, value));
+        get => SavedInt("EraseCount");
+        set => SaveInt("EraseCount", value);
     }
 
     public static int WeaponProgress
     {
-        get => Cached(ref Cache.weaponProgress, "WeaponProgress", 0);
+        get => Cached(ref Cache.weaponProgress, "WeaponProgress");
         set => Store(ref Cache.weaponProgress, "WeaponProgress", value);
     }
 
     public static int ReviveCoinCount
     {
-        get => Cached(ref Cache.reviveCoinCount, "ReviveCoinCount", 0);
+        get => Cached(ref Cache.reviveCoinCount, "ReviveCoinCount");
         set => Store(ref Cache.reviveCoinCount, "ReviveCoinCount", value);
     }
 
+    /// <summary>Adds revive coins, stopping at the most an int holds rather than wrapping round to a negative count.</summary>
+    public static void AddReviveCoins(int coins) => ReviveCoinCount = (int)Math.Clamp((long)ReviveCoinCount + coins, 0, int.MaxValue);
+
     public static int HighScores_Rank
     {
-        get => Cached(ref Cache.highScore_Rank, "HighScore_Rank", 0);
+        get => Cached(ref Cache.highScore_Rank, "HighScore_Rank");
         set => Store(ref Cache.highScore_Rank, "HighScore_Rank", value);
     }
 
     public static int HighScores_Endless
     {
-        get => Cached(ref Cache.highScore_Endless, "HighScore_Endless", 0);
+        get => Cached(ref Cache.highScore_Endless, "HighScore_Endless");
         set => Store(ref Cache.highScore_Endless, "HighScore_Endless", value);
     }
 
     public static bool InvadeGuide
     {
-        get => PlayerPrefs.GetInt("InvadeGuide", 1) == 1;
-        set => PlayerPrefs.SetInt("InvadeGuide", value ? 1 : 0);
+        get => SavedInt("InvadeGuide") == 1;
+        set => SaveInt("InvadeGuide", value ? 1 : 0);
     }
 
     public static int InvadeLevelUnlocks
@@ -170,20 +240,15 @@ public sealed class DataMgr : Behaviour
         get
         {
             var c = Cache;
-            if (c.invadeLevelUnlocks <= 0) c.invadeLevelUnlocks = PlayerPrefs.GetInt("InvadeLevelUnlocks", 1);
+            if (c.invadeLevelUnlocks <= 0) c.invadeLevelUnlocks = SavedInt("InvadeLevelUnlocks");
             return c.invadeLevelUnlocks;
         }
-        set
-        {
-            var v = value < 2 ? 1 : value;
-            Cache.invadeLevelUnlocks = v;
-            PlayerPrefs.SetInt("InvadeLevelUnlocks", v);
-        }
+        set => Cache.invadeLevelUnlocks = SaveInt("InvadeLevelUnlocks", value);
     }
 
-    public static bool WeaponUnlocked(int index) => index == 0 || PlayerPrefs.GetInt("Weapon_" + index, 0) == 1;
+    public static bool WeaponUnlocked(int index) => index == 0 || SavedInt("Weapon_" + index) == 1;
 
-    public static void WeaponUnlock(int index) => PlayerPrefs.SetInt("Weapon_" + index, 1);
+    public static void WeaponUnlock(int index) => SaveInt("Weapon_" + index, 1);
 
     /// <summary>The next weapon star-mode progress unlocks (4, 8 and 12 come only from daily rewards); -1 when none is left.</summary>
     public static int LockWeaponIndex()
@@ -191,14 +256,14 @@ public sealed class DataMgr : Behaviour
         for (var id = 1; id <= 12; id++)
         {
             if (id % 4 == 0) continue;
-            if (PlayerPrefs.GetInt("Weapon_" + id, 0) == 0) return id;
+            if (!WeaponUnlocked(id)) return id;
         }
         return -1;
     }
 
-    public static int InvadeLevelStars(int level) => PlayerPrefs.GetInt("InvadeLevel_" + level + "_Stars", 0);
+    public static int InvadeLevelStars(int level) => SavedInt("InvadeLevel_" + level + "_Stars");
 
-    public static void InvadeLevelStars(int level, int stars) => PlayerPrefs.SetInt("InvadeLevel_" + level + "_Stars", stars);
+    public static void InvadeLevelStars(int level, int stars) => SaveInt("InvadeLevel_" + level + "_Stars", stars);
 
     /// <summary>Stars over the unlocked levels only.</summary>
     public static int InvadeLevelStars()
@@ -211,15 +276,15 @@ public sealed class DataMgr : Behaviour
 
     public static bool InvadeStarReward(int num) => num switch
     {
-        30 => PlayerPrefs.GetInt("InvadeStarReward_1", 0) == 1,
-        60 => PlayerPrefs.GetInt("InvadeStarReward_2", 0) == 1,
+        30 => SavedInt("InvadeStarReward_1") == 1,
+        60 => SavedInt("InvadeStarReward_2") == 1,
         _ => true,
     };
 
     public static void InvadeStarReward(int num, bool state)
     {
-        if (num == 30) PlayerPrefs.SetInt("InvadeStarReward_1", state ? 1 : 0);
-        else if (num == 60) PlayerPrefs.SetInt("InvadeStarReward_2", state ? 1 : 0);
+        if (num == 30) SaveInt("InvadeStarReward_1", state ? 1 : 0);
+        else if (num == 60) SaveInt("InvadeStarReward_2", state ? 1 : 0);
     }
 
     public static bool CompareMode(GAMEMODE mode) => mode == GameMode;
@@ -238,15 +303,11 @@ public sealed class DataMgr : Behaviour
     static DataMgr? standIn;
     static DataMgr Cache => Instance is { IsDestroyed: false } i ? i : standIn ??= new DataMgr();
 
-    static int Cached(ref int field, string key, int fallback)
+    static int Cached(ref int field, string key)
     {
-        if (field < 0) field = PlayerPrefs.GetInt(key, fallback);
+        if (field < 0) field = SavedInt(key);
         return field;
     }
 
-    static void Store(ref int field, string key, int value)
-    {
-        field = value;
-        PlayerPrefs.SetInt(key, value);
-    }
+    static void Store(ref int field, string key, int value) => field = SaveInt(key, value);
 }

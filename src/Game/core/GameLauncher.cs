@@ -38,7 +38,7 @@ public static class GameLauncher
         var window = !options.Headless ? DesktopRunner : null;
         // Headless runs replay exactly unless told otherwise; the window may differ from start to start.
         var seed = options.Seed ?? (window == null ? Engine.DefaultSeed : Environment.TickCount);
-        Debug.Log($"seed {seed}");
+        Debug.LogToFile($"seed {seed}");
         var engine = new Engine(seed) { FaultPolicy = options.FaultPolicy ?? (window == null ? FaultPolicy.Stop : FaultPolicy.Log) };
         GameSetup.Install(engine);
         DemoScene.Register(engine);

@@ -18,6 +18,7 @@ public static class GameSetup
         LayerMask.Define(13, "BattlePaper");
         LayerMask.Define(WeaponTemplates.BulletLayer, "Bullet");
 
+        engine.GetSystem<SaveProblemNotice>();
         var scenes = engine.Scenes;
         scenes.Register("health", HealthScene.Build);
         scenes.Register("Loading", LoadingScene.Build);

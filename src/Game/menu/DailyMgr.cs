@@ -51,22 +51,23 @@ public sealed class DailyMgr : Behaviour
 
     void Load()
     {
-        days = PlayerPrefs.GetInt("DailyDays", 0);
+        days = DataMgr.SavedInt("DailyDays");
         day = PlayerPrefs.GetString("DailyDay", "");
-        moreDays = PlayerPrefs.GetInt("DailyMore", 0) == 1;
+        moreDays = DataMgr.SavedInt("DailyMore") == 1;
     }
 
     void SetTiles()
     {
         if (days > 6 && day != date)
         {
-            days = 0;
-            PlayerPrefs.SetInt("DailyDays", 0);
-            if (!moreDays)
+            // A new cycle starts: both keys in one write.
+            PlayerPrefs.Batch(() =>
             {
-                moreDays = true;
-                PlayerPrefs.SetInt("DailyMore", 1);
-            }
+                DataMgr.SaveInt("DailyDays", 0);
+                DataMgr.SaveInt("DailyMore", 1);
+            });
+            days = 0;
+            moreDays = true;
         }
         for (var i = 0; i < items.Length && i < 7; i++)
         {
@@ -96,22 +97,23 @@ public sealed class DailyMgr : Behaviour
     {
         // One claim per date, even when the call does not come from the (disabled) button.
         if (day == date) return;
+        int coins = 0, weapon = -1;
         if (days < 7)
         {
-            int coins, weapon;
-            if (moreDays) (coins, weapon) = (laterCycles[days].Coins, -1);
+            if (moreDays) coins = laterCycles[days].Coins;
             else (coins, weapon) = (firstCycle[days].Coins, firstCycle[days].Weapon);
-            if (weapon >= 0)
-            {
-                DataMgr.WeaponUnlock(weapon);
-                mainMgr?.SetWeapon(false);
-            }
-            if (coins > 0) DataMgr.ReviveCoinCount += coins;
         }
+        // The reward and the claim's marks are one write: a claim is saved whole or not at all.
+        PlayerPrefs.Batch(() =>
+        {
+            if (weapon >= 0) DataMgr.WeaponUnlock(weapon);
+            if (coins > 0) DataMgr.AddReviveCoins(coins);
+            DataMgr.SaveInt("DailyDays", days + 1);
+            PlayerPrefs.SetString("DailyDay", date);
+        });
         day = date;
         days++;
-        PlayerPrefs.SetInt("DailyDays", days);
-        PlayerPrefs.SetString("DailyDay", day);
+        if (weapon >= 0) mainMgr?.SetWeapon(false);
         Invoke(nameof(BackToMain), 0.5f);
         Refresh();
     }

@@ -169,7 +169,7 @@ public sealed class MainMgr : Behaviour, IStateReporter
             case "CoinReward":
                 ChannelService.ShowRewardedVideo(() =>
                 {
-                    DataMgr.ReviveCoinCount += 5;
+                    DataMgr.AddReviveCoins(5);
                     UpdateCoins();
                 });
                 break;
@@ -251,8 +251,12 @@ public sealed class MainMgr : Behaviour, IStateReporter
         if (k < obj_Lights.Length) obj_Lights[k].SetActive(false);
         if (k < btn_Rewards.Length) btn_Rewards[k].Interactable = false;
         if (k < img_InvadeBox.Length) img_InvadeBox[k].Picture = icons_Box[1];
-        DataMgr.InvadeStarReward(threshold, true);
-        DataMgr.ReviveCoinCount += coins;
+        // The chest's mark and its coins are one write, so a chest is never opened twice nor emptied unmarked.
+        PlayerPrefs.Batch(() =>
+        {
+            DataMgr.InvadeStarReward(threshold, true);
+            DataMgr.AddReviveCoins(coins);
+        });
     }
 
     public void CheckSelected()

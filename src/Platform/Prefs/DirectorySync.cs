@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Platform;
 
-/// <summary>Flushes a folder's entries (a rename) to disk on Unix; elsewhere, or when libc cannot be reached, does nothing.</summary>
+/// <summary>Folder entries on Unix: flushing them (a rename) to disk, and hard links; elsewhere, or when libc cannot be reached, nothing.</summary>
 internal static partial class DirectorySync
 {
     static bool unavailable = !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD());
@@ -22,6 +22,24 @@ internal static partial class DirectorySync
             unavailable = true;
         }
     }
+
+    /// <summary>Gives the file at existing a second name; false when links are not available here or on this file system.</summary>
+    public static bool Link(string existing, string newName)
+    {
+        if (unavailable) return false;
+        try
+        {
+            return LinkFile(existing, newName) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException)
+        {
+            unavailable = true;
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "link", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int LinkFile(string existing, string newName);
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);

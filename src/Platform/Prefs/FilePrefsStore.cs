@@ -1,23 +1,28 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Platform;
 
 /// <summary>
-/// Preferences in one text file, written through on every change: the new contents go to a temporary file in the
-/// same folder, are flushed to disk and then renamed over the store, with the previous file kept as a backup
-/// (path.bak), so a complete store file exists at every instant. A damaged file is set aside as
-/// path.corrupt-TIME, reported with a warning, and its lost keys are taken from the backup where it has them.
+/// Preferences in one text file, written through on every change (or once per batch): the new contents go to a
+/// temporary file in the same folder and are flushed to disk; the backup (path.bak) is renewed by one rename, and
+/// then the temporary file is renamed over the store, so a complete store file and a backup exist at every instant.
+/// A damaged or missing store file is recovered from the backup key by key; a damaged one is set aside as
+/// path.corrupt-TIME and reported with a warning. A failed write keeps the values in memory and says why in
+/// <see cref="Problem"/>.
 /// </summary>
-public sealed class FilePrefsStore : IPrefsStore
+public sealed class FilePrefsStore : PrefsStore
 {
-    readonly object gate = new();
-    readonly PrefsTable table;
+    readonly Func<string, Stream> openTemp;
+    string? problem;
 
-    public FilePrefsStore(string path)
+    public FilePrefsStore(string path) : this(path, OpenTemp) { }
+
+    /// <summary>A store whose temporary files are opened by openTemp (tests that need a failing disk).</summary>
+    internal FilePrefsStore(string path, Func<string, Stream> openTemp)
     {
         Path = System.IO.Path.GetFullPath(path);
-        table = Load();
+        this.openTemp = openTemp;
+        Reset(Load());
     }
 
     /// <summary>The store's file name in the data folder.</summary>
@@ -29,52 +34,19 @@ public sealed class FilePrefsStore : IPrefsStore
     /// <summary>The store file.</summary>
     public string Path { get; }
 
-    /// <summary>The previous version of the store file.</summary>
+    /// <summary>The previous version of the store file (after a clear, the cleared one).</summary>
     public string BackupPath => Path + ".bak";
 
+    /// <summary>The folder the store lives in.</summary>
+    public string Folder => System.IO.Path.GetDirectoryName(Path)!;
+
     string TempPath => Path + ".tmp";
+    string BackupTempPath => Path + ".bak.tmp";
 
     /// <summary>Where a damaged store file found at load was set aside; null when the file was sound.</summary>
     public string? CorruptPath { get; private set; }
 
-    public bool TryGetInt(string key, out int value)
-    {
-        lock (gate) return table.TryGetInt(key, out value);
-    }
-
-    public bool TryGetString(string key, [NotNullWhen(true)] out string? value)
-    {
-        lock (gate) return table.TryGetString(key, out value);
-    }
-
-    public void SetInt(string key, int value)
-    {
-        lock (gate)
-            if (table.Set(key, value)) Write(table);
-    }
-
-    public void SetString(string key, string value)
-    {
-        lock (gate)
-            if (table.Set(key, value)) Write(table);
-    }
-
-    public bool HasKey(string key)
-    {
-        lock (gate) return table.Has(key);
-    }
-
-    public void DeleteKey(string key)
-    {
-        lock (gate)
-            if (table.Remove(key)) Write(table);
-    }
-
-    public void DeleteAll()
-    {
-        lock (gate)
-            if (table.Clear()) Write(table);
-    }
+    public override string? Problem => Volatile.Read(ref problem);
 
     /// <summary>Reads what a store file holds without touching it (tools and tests); a missing file reads as empty and sound.</summary>
     internal static PrefsFormat.ReadResult ReadFile(string path)
@@ -94,9 +66,10 @@ public sealed class FilePrefsStore : IPrefsStore
 
     PrefsTable Load()
     {
-        // A temporary file is only ever left by a write that did not finish; the store file still holds the last whole one.
+        // Temporary files are only ever left by a write that did not finish; the store file still holds the last whole one.
         TryDelete(TempPath);
-        if (!File.Exists(Path)) return new PrefsTable();
+        TryDelete(BackupTempPath);
+        if (!File.Exists(Path)) return LoadWithoutStoreFile();
         var main = ReadFile(Path);
         if (main.ProblemCount == 0) return main.Table;
 
@@ -117,9 +90,26 @@ public sealed class FilePrefsStore : IPrefsStore
         Debug.LogWarning($"prefs: {Path} is damaged: {main.Describe()}. " +
             $"Kept aside as {CorruptPath ?? "(could not be moved)"}; {main.Table.Count - recovered} keys read, " +
             $"{recovered} recovered from the backup{backupNote}.");
-        Write(main.Table);
+        Persist(main.Table, forgetPrevious: false);
         return main.Table;
     }
+
+    /// <summary>No store file (or something else under its name): the backup, when there is one, is the last saved state.</summary>
+    PrefsTable LoadWithoutStoreFile()
+    {
+        var isFolder = Directory.Exists(Path);
+        if (isFolder) Fail(CannotWrite(NotAFile()));
+        if (!File.Exists(BackupPath)) return new PrefsTable();
+        var backup = ReadFile(BackupPath);
+        var damage = backup.ProblemCount > 0 ? $" (the backup is damaged: {backup.Describe()})" : "";
+        Debug.LogWarning($"prefs: {Path} is {(isFolder ? "a folder" : "missing")}; {backup.Table.Count} keys read from the backup{damage}.");
+        if (!isFolder) Persist(backup.Table, forgetPrevious: false);
+        return backup.Table;
+    }
+
+    string NotAFile() => $"{Path} is a folder, not a file";
+
+    string CannotWrite(string why) => $"could not write {Path}: {why}";
 
     string? SetAside()
     {
@@ -138,41 +128,71 @@ public sealed class FilePrefsStore : IPrefsStore
         }
     }
 
-    void Write(PrefsTable contents)
+    private protected override void Persist(PrefsTable keys, bool forgetPrevious)
     {
-        var bytes = PrefsFormat.Write(contents);
+        var bytes = PrefsFormat.Write(keys);
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(Path)!;
-            Directory.CreateDirectory(folder);
-            using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            // Replace links the old file to the backup name before renaming over it, so the store name never goes missing.
-            if (File.Exists(Path)) File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, Path);
-            DirectorySync.Flush(folder);
+            Directory.CreateDirectory(Folder);
+            if (Directory.Exists(Path)) throw new IOException(NotAFile());
+            WriteFile(TempPath, bytes);
+            var existed = File.Exists(Path);
+            // The backup is renewed before the store is replaced, so neither name is ever missing once both exist.
+            // After a clear the backup holds the cleared store too, so the old keys cannot come back from it.
+            if (existed) RenewBackup(forgetPrevious ? bytes : null);
+            File.Move(TempPath, Path, overwrite: true);
+            if (!existed) RenewBackup(bytes);
+            DirectorySync.Flush(Folder);
+            Recovered();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The game goes on with the value in memory; the next successful write carries it to disk.
-            Debug.LogError($"prefs: could not write {Path}: {e.Message}");
+            // The game goes on with the values in memory; the next successful write carries them to disk.
+            TryDelete(TempPath);
+            TryDelete(BackupTempPath);
+            Fail(CannotWrite(e.Message));
         }
+    }
+
+    /// <summary>
+    /// Makes the backup hold contents, or when null the store file as it is now, in one rename, so the old backup
+    /// stays until the new one is whole. The store file is linked rather than copied: it is never written again,
+    /// only replaced; new contents get a file of their own, so damage to the store cannot reach its backup.
+    /// </summary>
+    void RenewBackup(byte[]? contents)
+    {
+        TryDelete(BackupTempPath);
+        if (contents != null || !DirectorySync.Link(Path, BackupTempPath)) WriteFile(BackupTempPath, contents ?? File.ReadAllBytes(Path));
+        File.Move(BackupTempPath, BackupPath, overwrite: true);
+    }
+
+    void WriteFile(string path, byte[] bytes)
+    {
+        using var file = openTemp(path);
+        file.Write(bytes);
+        if (file is FileStream disk) disk.Flush(flushToDisk: true);
+        else file.Flush();
+    }
+
+    static Stream OpenTemp(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+
+    // Every failed write is the same news until the reason changes: log it once, and once more when saving works again.
+    void Fail(string why)
+    {
+        if (Interlocked.Exchange(ref problem, why) != why) Debug.LogError("prefs: " + why);
+    }
+
+    void Recovered()
+    {
+        if (Interlocked.Exchange(ref problem, null) != null) Debug.Log($"prefs: {Path} is written again");
     }
 
     static void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            if (File.Exists(path)) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
-    {
-        lock (gate) return table.Entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToArray();
     }
 }

@@ -15,7 +15,18 @@ public interface IPrefsStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+
+    /// <summary>Removes every key, from the store and from its backup.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Runs changes as one commit: they are saved together at the end of the outermost batch (nested batches join
+    /// it). When changes throws, every key is put back as it was before the batch and nothing of it is saved.
+    /// </summary>
+    void Batch(Action changes);
+
+    /// <summary>Why the last save failed (the values stay in memory); null while saving works.</summary>
+    string? Problem { get; }
 
     /// <summary>A copy of every key with its value (an int or a string), in key order.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Snapshot();

@@ -31,7 +31,32 @@ public static class PlayerPrefs
 
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
+    /// <summary>Removes every key, from the store and from its backup.</summary>
     public static void DeleteAll() => store.DeleteAll();
+
+    /// <summary>
+    /// Saves every change made inside changes in one atomic write, at the end of the outermost batch (a nested batch
+    /// joins the one around it), so a process killed at any moment keeps all of them or none. When changes throws,
+    /// the keys go back to how they were before the batch, <see cref="Discarded"/> is raised, and the exception goes on.
+    /// </summary>
+    public static void Batch(Action changes)
+    {
+        try
+        {
+            store.Batch(changes);
+        }
+        catch
+        {
+            Discarded?.Invoke();
+            throw;
+        }
+    }
+
+    /// <summary>A batch threw and its changes were dropped: whoever caches saved values must read them again.</summary>
+    public static event Action? Discarded;
+
+    /// <summary>Why the store's last save failed (progress then lives only in memory); null while saving works.</summary>
+    public static string? Problem => store.Problem;
 
     /// <summary>Every key and value of the store, in key order (state dumps, tools).</summary>
     public static IReadOnlyList<KeyValuePair<string, object>> Snapshot() => store.Snapshot();

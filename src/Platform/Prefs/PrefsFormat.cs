@@ -87,6 +87,8 @@ internal static class PrefsFormat
             var complete = nl >= 0;
             var line = complete ? data[..nl] : data;
             data = complete ? data[(nl + 1)..] : default;
+            // A file that passed through a Windows editor or transfer ends its lines in CR LF; a line never holds a raw CR of its own.
+            if (complete && !line.IsEmpty && line[^1] == (byte)'\r') line = line[..^1];
             if (!complete)
             {
                 result.Problem(line.IndexOfAnyExcept((byte)0) < 0

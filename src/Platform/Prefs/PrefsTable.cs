@@ -60,4 +60,11 @@ internal sealed class PrefsTable
         values.Clear();
         return true;
     }
+
+    public PrefsTable Copy()
+    {
+        var copy = new PrefsTable();
+        foreach (var (key, value) in values) copy.values[key] = value;
+        return copy;
+    }
 }

@@ -60,6 +60,69 @@ public class DataMgrTests : GameTest
         Assert.Equal(7, PlayerPrefs.GetInt("ReviveCoinCount"));
     }
 
+    /// <summary>A saved key, a value that passed its checksum but not its range, and what the game reads.</summary>
+    public static TheoryData<string, int, int> OutOfRange => new()
+    {
+        { "Sound", 250, 100 },
+        { "Sound", -3, 0 },
+        { "Sensitivity", 0, 1 },
+        { "View", 99, 10 },
+        { "ReviveCoinCount", int.MinValue, 0 },
+        { "InvadeLevelUnlocks", 500, 90 },
+        { "InvadeLevel_3_Stars", 9, 3 },
+        { "Weapon_4", 2, 1 },
+        { "Syringes", -1, 0 },
+    };
+
+    static int Read(string key) => key switch
+    {
+        "Sound" => DataMgr.Volume,
+        "Sensitivity" => DataMgr.Sensitivity,
+        "View" => DataMgr.View,
+        "ReviveCoinCount" => DataMgr.ReviveCoinCount,
+        "InvadeLevelUnlocks" => DataMgr.InvadeLevelUnlocks,
+        "InvadeLevel_3_Stars" => DataMgr.InvadeLevelStars(3),
+        "Weapon_4" => DataMgr.WeaponUnlocked(4) ? 1 : 0,
+        "Syringes" => DataMgr.SyringeType,
+        _ => throw new ArgumentException(key),
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void Saved_values_are_read_through_their_range_and_reported_once(string key, int stored, int read)
+    {
+        PlayerPrefs.SetInt(key, stored);
+        var warnings = 0;
+        void OnLog(LogType type, string line)
+        {
+            if (type == LogType.Warning && line.Contains(key, StringComparison.Ordinal)) warnings++;
+        }
+        Debug.Logged += OnLog;
+        try
+        {
+            Assert.Equal(read, Read(key));
+            DataMgr.ForgetSaved();
+            Assert.Equal(read, Read(key));
+        }
+        finally
+        {
+            Debug.Logged -= OnLog;
+        }
+        Assert.Equal(1, warnings);
+    }
+
+    [Fact]
+    public void A_dropped_batch_drops_the_cached_values_with_it()
+    {
+        DataMgr.ReviveCoinCount = 4;
+        Assert.Throws<InvalidOperationException>(() => PlayerPrefs.Batch(() =>
+        {
+            DataMgr.AddReviveCoins(3);
+            throw new InvalidOperationException();
+        }));
+        Assert.Equal(4, DataMgr.ReviveCoinCount);
+    }
+
     [Fact]
     public void Star_chests_and_invade_stars()
     {

@@ -128,6 +128,140 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.Contains(log.Problems, m => m.Contains("could not write", StringComparison.Ordinal));
     }
 
+    /// <summary>Ways a save cannot reach the disk, each with the folder's fix; the values must stay in memory meanwhile.</summary>
+    public static TheoryData<string> Blocks => new() { "full disk", "folder named prefs.txt", "file where the folder is" };
+
+    (FilePrefsStore Store, Action Fix) Blocked(string how)
+    {
+        switch (how)
+        {
+            case "full disk":
+                var disk = new SmallDisk(40);
+                return (new FilePrefsStore(path, disk.Create), disk.Free);
+            case "folder named prefs.txt":
+                Directory.CreateDirectory(path);
+                return (new FilePrefsStore(path), () => Directory.Delete(path));
+            default:
+                File.WriteAllText(temp.File("blocked"), "");
+                var inside = new FilePrefsStore(Path.Combine(temp.File("blocked"), "prefs.txt"));
+                return (inside, () => File.Delete(temp.File("blocked")));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Blocks))]
+    public void ASaveThatCannotBeWrittenKeepsTheValuesSaysWhyOnceAndLeavesNoTemporaryFiles(string how)
+    {
+        var (store, fix) = Blocked(how);
+        store.SetInt("a", 1);
+        store.SetString("b", "two");
+        store.Batch(() => store.SetInt("c", 3));
+
+        Assert.True(store.TryGetInt("a", out var a) && a == 1);
+        Assert.NotNull(store.Problem);
+        var error = Assert.Single(log.Problems);
+        Assert.Contains(store.Path, error, StringComparison.Ordinal);
+        Assert.Contains(how switch
+        {
+            "full disk" => "No space left",
+            "folder named prefs.txt" => "is a folder",
+            _ => "blocked",
+        }, error, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(temp.Root, "*.tmp", SearchOption.AllDirectories));
+
+        // Once there is room again the next change carries every value to disk.
+        fix();
+        store.SetInt("d", 4);
+        Assert.Null(store.Problem);
+        var saved = FilePrefsStore.ReadFile(store.Path);
+        Assert.Equal(0, saved.ProblemCount);
+        Assert.Equal(["a", "b", "c", "d"], saved.Table.Entries.Select(e => e.Key).Order());
+    }
+
+    [Fact]
+    public void ARealFullDiskIsReportedAndTheNextWriteRecovers()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var store = new FilePrefsStore(path);
+        // The temporary file opens /dev/full, which fails every write with ENOSPC as a full file system does.
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+        store.SetInt("a", 1);
+        Assert.Contains("No space left", store.Problem);
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.True(File.Exists("/dev/full"));
+
+        store.SetInt("b", 2);
+        Assert.Null(store.Problem);
+        Assert.Equal(1, PrefsOf(new FilePrefsStore(path), "a"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("missing")]
+    public void AStoreFileThatIsNotThereIsReadFromTheBackup(string what)
+    {
+        var writer = new FilePrefsStore(path);
+        writer.SetInt("coins", 7);
+        writer.SetInt("coins", 8);
+        File.Delete(path);
+        if (what == "folder") Directory.CreateDirectory(path);
+
+        var store = new FilePrefsStore(path);
+        Assert.True(store.TryGetInt("coins", out var coins));
+        Assert.Equal(7, coins);
+        Assert.Contains(log.Problems, m => m.Contains("from the backup", StringComparison.Ordinal));
+        // A folder in the way cannot be written past, and says so before the first change.
+        Assert.Equal(what == "folder", store.Problem != null);
+        if (what == "missing") Assert.Equal(7, PrefsOf(new FilePrefsStore(path), "coins"));
+    }
+
+    [Fact]
+    public void WindowsLineEndsAreRead()
+    {
+        var store = new FilePrefsStore(path);
+        store.SetInt("a", 1);
+        store.SetString("b", "line\r\nbreak");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\n", "\r\n", StringComparison.Ordinal));
+
+        var reloaded = new FilePrefsStore(path);
+        Assert.Null(reloaded.CorruptPath);
+        Assert.Equal(1, PrefsOf(reloaded, "a"));
+        Assert.True(reloaded.TryGetString("b", out var b));
+        Assert.Equal("line\r\nbreak", b);
+        Assert.Empty(log.Problems);
+    }
+
+    [Fact]
+    public void ClearedDataDoesNotComeBackFromTheBackup()
+    {
+        var store = new FilePrefsStore(path);
+        store.SetInt("coins", 50);
+        store.SetInt("days", 3);
+        store.DeleteAll();
+        File.WriteAllText(path, "damaged");
+
+        var reloaded = new FilePrefsStore(path);
+        Assert.Empty(reloaded.Snapshot());
+
+        // Clearing a store that is already empty still clears what its backup holds.
+        var emptied = new FilePrefsStore(temp.File("other.txt"));
+        emptied.SetInt("coins", 50);
+        emptied.DeleteKey("coins");
+        Assert.True(FilePrefsStore.ReadFile(emptied.BackupPath).Table.Has("coins"));
+        emptied.DeleteAll();
+        Assert.Empty(FilePrefsStore.ReadFile(emptied.BackupPath).Table.Entries);
+    }
+
+    [Fact]
+    public void TheFirstWriteAlreadyLeavesABackupThatDamageToTheStoreCannotReach()
+    {
+        new FilePrefsStore(path).SetInt("a", 1);
+        Assert.True(File.Exists(path + ".bak"));
+        // Overwritten in place, as a tool or a failing disk would.
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Write)) file.Write("junk"u8);
+        Assert.Equal(1, PrefsOf(new FilePrefsStore(path), "a"));
+    }
+
     // The store that every damage case starts from: the file holds a=100, the backup the state before (a=1).
     static readonly Dictionary<string, object> Latest = new()
     {

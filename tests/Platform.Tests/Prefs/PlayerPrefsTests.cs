@@ -76,6 +76,80 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Empty(log.Problems);
     }
 
+    string[] OnDisk() =>
+        PlayerPrefs.Store is FilePrefsStore file
+            ? FilePrefsStore.ReadFile(file.Path).Table.Entries.Select(e => e.Key + "=" + e.Value).Order().ToArray()
+            : [];
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void ABatchIsReadAtOnceAndSavedInOneWriteAtTheEndOfTheOutermostBatch(string kind)
+    {
+        Use(kind);
+        PlayerPrefs.SetInt("coins", 1);
+        var before = OnDisk();
+        PlayerPrefs.Batch(() =>
+        {
+            PlayerPrefs.SetInt("coins", 4);
+            PlayerPrefs.Batch(() => PlayerPrefs.SetString("day", "2026/12/23"));
+            Assert.Equal(4, PlayerPrefs.GetInt("coins"));
+            Assert.Equal("2026/12/23", PlayerPrefs.GetString("day"));
+            // The inner batch joined this one: nothing reached the disk yet.
+            Assert.Equal(before, OnDisk());
+        });
+        if (kind == "file") Assert.Equal(["coins=4", "day=2026/12/23"], OnDisk());
+        Assert.Empty(log.Problems);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void ABatchThatThrowsIsDroppedWholeAndTheOuterBatchGoesOn(string kind)
+    {
+        Use(kind);
+        PlayerPrefs.SetInt("coins", 1);
+        PlayerPrefs.SetInt("days", 0);
+        var before = OnDisk();
+        var discarded = 0;
+        void OnDiscarded() => discarded++;
+        PlayerPrefs.Discarded += OnDiscarded;
+        try
+        {
+            Assert.Throws<InvalidOperationException>(() => PlayerPrefs.Batch(() =>
+            {
+                PlayerPrefs.SetInt("coins", 4);
+                PlayerPrefs.DeleteAll();
+                throw new InvalidOperationException();
+            }));
+            Assert.Equal(1, discarded);
+            Assert.Equal(1, PlayerPrefs.GetInt("coins"));
+            Assert.True(PlayerPrefs.HasKey("days"));
+            Assert.Equal(before, OnDisk());
+
+            // A failed inner batch takes back only its own changes.
+            PlayerPrefs.Batch(() =>
+            {
+                PlayerPrefs.SetInt("days", 1);
+                try
+                {
+                    PlayerPrefs.Batch(() =>
+                    {
+                        PlayerPrefs.SetInt("coins", 99);
+                        throw new InvalidOperationException();
+                    });
+                }
+                catch (InvalidOperationException) { }
+            });
+            Assert.Equal(2, discarded);
+            Assert.Equal(1, PlayerPrefs.GetInt("coins"));
+            Assert.Equal(1, PlayerPrefs.GetInt("days"));
+            if (kind == "file") Assert.Equal(["coins=1", "days=1"], OnDisk());
+        }
+        finally
+        {
+            PlayerPrefs.Discarded -= OnDiscarded;
+        }
+    }
+
     [Fact]
     public void NullsAreRefused()
     {

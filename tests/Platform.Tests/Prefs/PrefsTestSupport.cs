@@ -46,3 +46,26 @@ sealed class LogCapture : IDisposable
         Debug.ToConsole = wasToConsole;
     }
 }
+
+/// <summary>A disk with room for a set number of bytes shared by every file opened on it; then writes fail as a full disk does.</summary>
+sealed class SmallDisk(long bytes)
+{
+    long room = bytes, used;
+
+    /// <summary>Lifting the limit, as when the player frees space.</summary>
+    public void Free() => room = long.MaxValue;
+
+    public FileStream Create(string path) => new File(this, path);
+
+    sealed class File(SmallDisk disk, string path) : FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1)
+    {
+        // A derived FileStream sends span writes here too.
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            var fits = (int)Math.Clamp(disk.room - disk.used, 0, count);
+            base.Write(buffer, offset, fits);
+            disk.used += fits;
+            if (fits < count) throw new IOException("No space left on device : '" + Name + "'");
+        }
+    }
+}
