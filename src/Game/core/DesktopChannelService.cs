@@ -38,14 +38,14 @@ public sealed class DesktopChannelService : IChannelService
         switch (Rewards)
         {
             case RewardMode.Grant:
-                Debug.Log("channel: rewarded video granted");
+                Debug.LogToFile("channel: rewarded video granted");
                 callback();
                 break;
             case RewardMode.Decline:
-                Debug.Log("channel: rewarded video declined");
+                Debug.LogToFile("channel: rewarded video declined");
                 break;
             case RewardMode.Never:
-                Debug.Log("channel: rewarded video left unanswered");
+                Debug.LogToFile("channel: rewarded video left unanswered");
                 break;
             default:
                 RewardedVideoOverlay.Show(VideoSeconds, callback);

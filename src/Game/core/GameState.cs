@@ -75,6 +75,8 @@ public static class GameState
         state["frame"] = FrameStats.Snapshot();
         // Exceptions caught so far this run, so a checker sees a fault that the window only logged.
         state["errors"] = new Dictionary<string, object?> { ["count"] = Faults.Count, ["first"] = Faults.Recent };
+        // Null while progress is being saved; otherwise why it is not, as the notice on screen says.
+        state["saving"] = new Dictionary<string, object?> { ["store"] = PlayerPrefs.Problem, ["log"] = Debug.LogFileProblem };
         return state;
     }
 

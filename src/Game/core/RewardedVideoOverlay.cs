@@ -34,7 +34,7 @@ public sealed class RewardedVideoOverlay : Behaviour, IStateReporter
         overlay.granted = callback;
         overlay.seconds = seconds;
         Current = overlay;
-        Debug.Log("channel: rewarded video showing");
+        Debug.LogToFile("channel: rewarded video showing");
         return overlay;
     }
 
@@ -55,7 +55,7 @@ public sealed class RewardedVideoOverlay : Behaviour, IStateReporter
         granted = null;
         Destroy(GameObject);
         Current = null;
-        Debug.Log("channel: rewarded video granted");
+        Debug.LogToFile("channel: rewarded video granted");
         reward?.Invoke();
     }
 
@@ -67,6 +67,6 @@ public sealed class RewardedVideoOverlay : Behaviour, IStateReporter
         granted = null;
         Destroy(GameObject);
         if (Current == this) Current = null;
-        Debug.Log("channel: rewarded video closed, nothing granted");
+        Debug.LogToFile("channel: rewarded video closed, nothing granted");
     }
 }
