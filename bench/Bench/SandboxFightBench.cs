@@ -48,19 +48,24 @@ public static partial class Benchmarks
         var ms = new double[frames];
         var sw = new Stopwatch();
         long allocated = 0;
+        var nav = host.Engine.GetSystem<NavMeshSystem>();
+        long paths = 0, pathSteps = 0;
         for (var f = 0; f < warm + frames; f++)
         {
             if (f == warm) allocated = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             host.Step();
-            if (f >= warm) ms[f - warm] = sw.Elapsed.TotalMilliseconds;
+            if (f < warm) continue;
+            ms[f - warm] = sw.Elapsed.TotalMilliseconds;
+            paths += nav.LastFrameWork.Requests;
+            pathSteps += nav.LastFrameWork.Steps;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var mean = ms.Average();
         Array.Sort(ms);
         Platform.Debug.ToConsole = true;
         Console.WriteLine(FormattableString.Invariant(
-            $"sandbox-fight units=500 frames={frames} median_ms={ms[frames / 2]:F3} mean_ms={mean:F3} p95_ms={ms[(int)(frames * 0.95)]:F3} kb_per_frame={allocated / 1024.0 / frames:F1} enemies_left={mgr.enemyItems.Count} allies_left={mgr.allieItems.Count} fighting={mgr.fighting}"));
+            $"sandbox-fight units=500 frames={frames} median_ms={ms[frames / 2]:F3} mean_ms={mean:F3} p95_ms={ms[(int)(frames * 0.95)]:F3} kb_per_frame={allocated / 1024.0 / frames:F1} paths_per_frame={paths / (double)frames:F1} search_steps_per_frame={pathSteps / (double)frames:F0} enemies_left={mgr.enemyItems.Count} allies_left={mgr.allieItems.Count} fighting={mgr.fighting}"));
     }
 
     static void Block(SandboxMgr mgr, string melee, string ranged, float z0, float dir)

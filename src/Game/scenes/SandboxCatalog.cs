@@ -170,6 +170,16 @@ public static class SandboxCatalog
         item.fireEffect = fire;
 
         if (!s.Movable) return;
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.Speed = s.Speed;
+        agent.Radius = MathF.Min(radius, 1.5f);
+        agent.Height = height;
+        agent.Acceleration = 12f;
+        agent.AngularSpeed = 360f;
+        // Melee stops just inside its reach of an average body; ranged keeps its distance.
+        var meleeStop = radius + 0.6f;
+        agent.StoppingDistance = s.Attack == ATTACK_TYPE.RANGE ? s.Range : meleeStop;
+
         // The reach volume rides a kinematic body of its own on its own layer, which meets only bodies and the player:
         // never the ground, the scenery, bolts or other reach volumes, which in a crowd would be most of the overlap
         // tests. The hit boxes stay plain static shapes that follow their units, so the solver has nothing to move.
@@ -180,21 +190,12 @@ public static class SandboxCatalog
         rb.UseGravity = false;
         var reach = reachGo.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        // Far enough to land a blow from where a pressed crowd lets the agent stop (two agent radii short).
-        reach.Radius = radius + 0.6f + 2f * MathF.Min(radius, 1.5f);
+        // Far enough to land a blow from wherever the crowd may stop the agent short of its melee stop.
+        reach.Radius = meleeStop + agent.CrowdSlack;
         reach.Center = new System.Numerics.Vector3(0f, MathF.Min(height * 0.5f, 1.2f), 0f);
         reachGo.AddComponent<UnitReach>().unit = item;
         reach.Enabled = false;
         item.reach = reach;
-
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.Speed = s.Speed;
-        agent.Radius = MathF.Min(radius, 1.5f);
-        agent.Height = height;
-        agent.Acceleration = 12f;
-        agent.AngularSpeed = 360f;
-        // Melee stops just inside its reach of an average body; ranged keeps its distance.
-        agent.StoppingDistance = s.Attack == ATTACK_TYPE.RANGE ? s.Range : radius + 0.6f;
 
         if (s.Attack != ATTACK_TYPE.RANGE) return;
         var muzzle = new GameObject("ShootPoint", go.Transform);

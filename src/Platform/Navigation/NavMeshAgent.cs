@@ -13,6 +13,10 @@ public sealed class NavMeshAgent : Behaviour
     internal bool onMesh;
     internal Vector3 pos;
     internal bool touchingIdle, touching;
+    internal Vector3 prevPos;
+
+    /// <summary>Which way (+1 or -1) the agent goes round stopped neighbours, kept while it presses against one; 0 when it touches none.</summary>
+    internal int slideSide;
 
     readonly NavMeshPath path = new();
     NavMeshSystem? system;
@@ -22,7 +26,7 @@ public sealed class NavMeshAgent : Behaviour
     int corner;
     float speed;
     bool hasPath, pending, arrived;
-    Vector3 destination, velocity, prevPos, heading;
+    Vector3 destination, velocity, heading;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -34,6 +38,13 @@ public sealed class NavMeshAgent : Behaviour
     public float StoppingDistance { get; set; }
 
     public float Radius { get; set; } = 0.4f;
+
+    /// <summary>
+    /// How far past <see cref="StoppingDistance"/> (along the path) the crowd may stop the agent: two radii, one
+    /// neighbour's width. Further out it walks round neighbours that have stopped rather than waiting behind them.
+    /// </summary>
+    public float CrowdSlack => 2f * Radius;
+
     public float Height { get; set; } = 1.8f;
 
     /// <summary>Height of the object's origin above the surface.</summary>
@@ -141,6 +152,7 @@ public sealed class NavMeshAgent : Behaviour
         system?.Unregister(this);
         // Out of the crowd: no contact of the last frame may stop it early when it comes back.
         touchingIdle = touching = false;
+        slideSide = 0;
         pending = false;
         speed = 0f;
         velocity = Vector3.Zero;
@@ -208,6 +220,9 @@ public sealed class NavMeshAgent : Behaviour
             speed = 0f;
             return;
         }
+        var stop = MathF.Max(0f, StoppingDistance);
+        // Pushed out by the crowd after stopping, further than the crowd may hold it: walk back in.
+        if (arrived && hasPath && RemainingDistance > stop + CrowdSlack) arrived = false;
         if (!hasPath || arrived || IsStopped)
         {
             // Brake along the last direction of travel.
@@ -216,10 +231,9 @@ public sealed class NavMeshAgent : Behaviour
                 pos = data.Move(pos, new Vector2(velocity.X, velocity.Z).Normalized() * speed * dt, AreaMask);
             return;
         }
-        var stop = MathF.Max(0f, StoppingDistance);
         var rem = RemainingDistance;
-        // Near the end and pressed by another agent (or one that has stopped there): stop beside it.
-        if (rem <= stop + 1e-3f || (touching && rem <= stop + 2f * Radius) || (touchingIdle && rem <= stop + 4f * Radius))
+        // Near the end and pressed by another agent: stop beside it.
+        if (rem <= stop + 1e-3f || (touching && rem <= stop + CrowdSlack))
         {
             arrived = true;
             speed = 0f;

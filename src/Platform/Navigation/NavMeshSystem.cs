@@ -130,12 +130,20 @@ public sealed class NavMeshSystem : EngineSystem
         LastFrameWork = (served, steps);
     }
 
-    /// <summary>Pushes overlapping agents apart (half the overlap a frame, shared), over the surface.</summary>
+    /// <summary>
+    /// Pushes overlapping agents apart (half the overlap a frame, shared), over the surface; a walker pressed against
+    /// one that has stopped takes the whole push and goes round it.
+    /// </summary>
     void Separate(NavMeshData data)
     {
         var n = agents.Count;
         // Contacts are measured afresh every frame: an agent whose last neighbour just left touches nobody.
-        foreach (var a in agents) a.touchingIdle = a.touching = false;
+        // The side it goes round stopped neighbours by lasts only as long as it presses against one.
+        foreach (var a in agents)
+        {
+            if (!a.touchingIdle) a.slideSide = 0;
+            a.touchingIdle = a.touching = false;
+        }
         if (n < 2) return;
         if (bucketNext.Length < n)
         {
@@ -180,12 +188,19 @@ public sealed class NavMeshSystem : EngineSystem
                         if (MathF.Abs(a.pos.Y - b.pos.Y) > MathF.Max(a.Height, b.Height)) continue;
                         // Coincident agents split along a fixed direction per pair, so the result is repeatable.
                         var dir = dist > 1e-4f ? d / dist : new System.Numerics.Vector2(MathF.Cos(i * 2.4f + j), MathF.Sin(i * 2.4f + j));
-                        var shove = dir * ((min - dist) * 0.25f);
-                        push[i] += shove;
-                        push[j] -= shove;
                         a.touching = b.touching = true;
-                        if (b.IsIdle) a.touchingIdle = true;
-                        if (a.IsIdle) b.touchingIdle = true;
+                        var (aIdle, bIdle) = (a.IsIdle, b.IsIdle);
+                        if (aIdle == bIdle)
+                        {
+                            var shove = dir * ((min - dist) * 0.25f);
+                            push[i] += shove;
+                            push[j] -= shove;
+                        }
+                        // One that has stopped holds its place, so walkers behind never shove it on into its goal.
+                        else if (bIdle) push[i] += GoRound(a, dir, min - dist);
+                        else push[j] += GoRound(b, -dir, min - dist);
+                        if (bIdle) a.touchingIdle = true;
+                        if (aIdle) b.touchingIdle = true;
                     }
                 }
             }
@@ -194,8 +209,26 @@ public sealed class NavMeshSystem : EngineSystem
         {
             if (push[i] == default) continue;
             var a = agents[i];
+            var step = a.pos - a.prevPos;
             a.pos = data.Move(a.pos, VectorMath.ClampMagnitude(push[i], a.Radius), a.AreaMask);
+            // Caught in a pocket going round one way (hardly any of its step made good): try the other way next frame.
+            if (a.slideSide != 0 && a.touchingIdle && !a.IsIdle && (a.pos - a.prevPos).LengthSquared() < 0.0025f * step.LengthSquared())
+                a.slideSide = -a.slideSide;
         }
+    }
+
+    /// <summary>
+    /// A walker pressed against a stopped neighbour (<paramref name="away"/> points from it to the walker) takes the
+    /// whole overlap and turns what it walked into the neighbour this frame round it, one way round while the press
+    /// lasts, as a hand kept on a wall leads round a crowd.
+    /// </summary>
+    static System.Numerics.Vector2 GoRound(NavMeshAgent walker, System.Numerics.Vector2 away, float overlap)
+    {
+        var step = new System.Numerics.Vector2(walker.pos.X - walker.prevPos.X, walker.pos.Z - walker.prevPos.Z);
+        var round = new System.Numerics.Vector2(-away.Y, away.X);
+        if (walker.slideSide == 0) walker.slideSide = System.Numerics.Vector2.Dot(round, step) < 0f ? -1 : 1;
+        var into = MathF.Max(0f, -System.Numerics.Vector2.Dot(step, away));
+        return away * (overlap * 0.5f) + round * (walker.slideSide * into);
     }
 
     static int Hash(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & 4095);

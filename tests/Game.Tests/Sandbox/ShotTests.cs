@@ -69,9 +69,9 @@ public sealed class ShotTests : SandboxTest
         Assert.Contains(friend.attacker, foes.Select(f => f.GameObject));
         Assert.Empty(struck);
 
-        // A pair comes on together, and the one pressed in behind may wait its turn.
-        Assert.True(Host.RunUntil(() => struck.Count > 0, 20));
-        Assert.Contains(struck[0], foes.Select(f => f.GameObject));
+        // A pair comes on together, and the one pressed in behind walks round the first and strikes too.
+        Assert.True(Host.RunUntil(() => foes.All(f => struck.Contains(f.GameObject)), 10));
+        Assert.All(struck, by => Assert.Contains(by, foes.Select(f => f.GameObject)));
         Assert.All(foes, f => Assert.Same(Player.Transform, f.target));
         Assert.True(Mgr.fighting);
 

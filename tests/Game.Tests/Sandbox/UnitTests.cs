@@ -71,6 +71,40 @@ public class UnitTests : SandboxTest
         Assert.Same(goblin.GameObject, knight.attacker);
     }
 
+    public static TheoryData<string, int> FilesOfMelee => new()
+    {
+        { "Enemy_Orc", 3 },
+        { "Enemy_Orc", 4 },
+        { "Enemy_Spider", 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesOfMelee))]
+    public void Melee_enemies_coming_on_one_behind_another_all_strike_the_player_and_none_stands_attacking_out_of_reach(string enemy, int count)
+    {
+        BootSandbox();
+        // In single file, so each one meets the one before it stopped at the player.
+        var foes = Enumerable.Range(0, count).Select(i => Place(enemy, 2f, 8f + 2.5f * i)).ToArray();
+        var struck = new HashSet<GameObject?>();
+        Player.healthCom!.EventHurt = (_, by) => struck.Add(by);
+        var body = Player.movement.character.Radius;
+        var outOfReach = new List<string>();
+        Mgr.Fight();
+
+        Assert.True(Host.RunUntil(() =>
+        {
+            foreach (var f in foes)
+            {
+                var d = f.Transform.Position - Player.Transform.Position;
+                var flat = new Vector2(d.X, d.Z).Length();
+                if (f.state == ITEM_STATE.ATTACK && flat > ((SphereCollider)f.reach!).Radius + body) outOfReach.Add($"{f.GameObject.Name} at {flat}");
+            }
+            return foes.All(f => struck.Contains(f.GameObject));
+        }, 10));
+        Assert.Empty(outOfReach);
+        Assert.True(struck.SetEquals(foes.Select(f => f.GameObject)));
+    }
+
     [Fact]
     public void A_ranged_unit_fires_its_bolt_from_the_shoot_point_once_per_interval()
     {

@@ -107,6 +107,42 @@ public class NavMeshAgentTests
         Assert.True(a.Velocity.Length() < 0.01f && b.Velocity.Length() < 0.01f);
     }
 
+    public static TheoryData<int> FileLengths => new() { 1, 3 };
+
+    [Theory]
+    [MemberData(nameof(FileLengths))]
+    public void Agents_in_single_file_behind_one_stopped_at_the_goal_walk_round_it_and_stop_no_further_than_the_crowd_slack(int walkers)
+    {
+        NavMeshAgent stander = null!;
+        var file = new NavMeshAgent[walkers];
+        var host = NavScenes.Boot(() =>
+        {
+            NavScenes.Ground(Vector3.Zero, 40f, 40f);
+            stander = NavScenes.Agent(new Vector3(1f, 0f, 0f));
+            for (var i = 0; i < walkers; i++) file[i] = NavScenes.Agent(new Vector3(-4f - 2f * i, 0f, 0f));
+        });
+        var goal = new Vector3(2f, 0f, 0f);
+        stander.StoppingDistance = 1f;
+        stander.SetDestination(goal);
+        host.RunSeconds(0.5);
+        var held = stander.Transform.Position;
+        foreach (var w in file)
+        {
+            w.StoppingDistance = 1f;
+            w.SetDestination(goal);
+        }
+
+        Assert.True(host.RunUntil(() => file.All(w => !w.PathPending && w.Velocity == Vector3.Zero), 15));
+        host.RunSeconds(0.5);
+        // The one that stopped first was never shoved on into the goal.
+        Assert.True(FlatDistance(stander.Transform.Position, goal) >= FlatDistance(held, goal) - 0.01f, $"{held} to {stander.Transform.Position}");
+        var all = file.Append(stander).ToArray();
+        foreach (var w in file) Assert.True(FlatDistance(w.Transform.Position, goal) <= w.StoppingDistance + w.CrowdSlack + 0.01f, $"stopped {FlatDistance(w.Transform.Position, goal)} from the goal");
+        for (var i = 0; i < all.Length; i++)
+            for (var j = i + 1; j < all.Length; j++)
+                Assert.True(FlatDistance(all[i].Transform.Position, all[j].Transform.Position) > 0.7f);
+    }
+
     public static TheoryData<string> WaysToLeave => new() { "disable", "deactivate", "destroy" };
 
     [Theory]

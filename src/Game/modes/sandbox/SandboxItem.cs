@@ -12,6 +12,9 @@ public sealed class SandboxItem : Behaviour
     const string NoEffect = "药水效果对该单位无效", IsInvincible = "该单位处于无敌状态";
     const float MinScale = 0.2f, MaxScale = 2.5f;
 
+    /// <summary>How far past where the crowd may hold it the crowd's pushing may leave a unit: a blow still lands there, no body being thinner than 0.3.</summary>
+    const float Jostle = 0.1f;
+
     public bool invincible = true;
     public bool movable;
     public bool flammable;
@@ -190,21 +193,25 @@ public sealed class SandboxItem : Behaviour
 
     /// <summary>
     /// Sends the agent toward the target and measures what is left of the way. Paths are asked for again only when
-    /// the target has moved well away from the last goal, so hundreds of chasers stay inside the path budget.
+    /// the target has moved well away from the last goal, so hundreds of chasers stay inside the path budget; but a
+    /// unit standing out of reach asks again once the target has moved more than a jostle, so it never waits short of it.
     /// </summary>
     float Remaining(Vector3 to, Vector3 at)
     {
         var a = agent!;
         var flat = new Vector2(to.X - at.X, to.Z - at.Z).Length();
+        var stopped = a.Velocity.LengthSquared() < 0.0025f;
+        // As far as the crowd may hold the agent short, which the reach volume covers, and a little for its jostling.
+        var inReach = flat <= a.StoppingDistance + a.CrowdSlack + Jostle;
         var drift = (to - pathGoal).LengthSquared();
-        var slack = MathF.Max(0.4f, 0.15f * flat);
+        var slack = stopped && !inReach ? Jostle : MathF.Max(0.4f, 0.15f * flat);
         if (!a.PathPending && (!a.HasPath || drift > slack * slack))
         {
             if (a.SetDestination(to)) pathGoal = to;
         }
         if (a.PathPending || !a.HasPath) return flat;
-        // Held back by the crowd near the end: close enough to strike counts as arrived.
-        if (a.Velocity.LengthSquared() < 0.0025f && flat <= a.StoppingDistance + 4f * a.Radius) return 0f;
+        // Held back by the crowd near the end, or already striking there: close enough counts as arrived.
+        if (inReach && (stopped || state == ITEM_STATE.ATTACK)) return 0f;
         return a.RemainingDistance;
     }
 
