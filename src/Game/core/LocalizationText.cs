@@ -36,12 +36,12 @@ public sealed class LocalizationImage : Behaviour
 
     protected override void Update()
     {
-        if (LocalizationManager.GetInstance.language != key) Apply();
+        if (LocalizationManager.GetInstance.Language != key) Apply();
     }
 
     void Apply()
     {
-        key = LocalizationManager.GetInstance.language;
+        key = LocalizationManager.GetInstance.Language;
         if (image == null) return;
         if (key == "zh") image.Picture = zh;
         else if (key == "en") image.Picture = en;
