@@ -20,6 +20,34 @@ public sealed class LocalizationText : Behaviour
     }
 }
 
+/// <summary>
+/// For a text that code rewrites in Chinese: shows the current language's version of whatever was written, as
+/// soon as it shows and after every frame's writes.
+/// </summary>
+public sealed class LocalizationDynamic : Behaviour
+{
+    Text? text;
+    string? shown;
+
+    /// <summary>Adds the component to <paramref name="t"/>'s object and gives back the text.</summary>
+    public static Text On(Text t)
+    {
+        t.GameObject.AddComponent<LocalizationDynamic>();
+        return t;
+    }
+
+    protected override void OnEnable() => Apply();
+
+    protected override void LateUpdate() => Apply();
+
+    void Apply()
+    {
+        text ??= GetComponent<Text>();
+        if (text == null || text.Value == shown) return;
+        shown = text.Value = LocalizationManager.GetInstance.Translate(text.Value);
+    }
+}
+
 /// <summary>Shows the picture of the current language on an image.</summary>
 public sealed class LocalizationImage : Behaviour
 {

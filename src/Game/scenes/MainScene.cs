@@ -350,11 +350,11 @@ public static class MainScene
             Ui.Label(tile.Transform, "Day", $"第{i + 1}天", Ui.Small, Ui.Top, new Vector2(0, -12), new Vector2(200, 44), TextAnchor.MiddleCenter, Ui.Ink);
             item.obj_Coin = Ui.Image(tile.Transform, "Coin", Icons.Coin, Ui.Center, new Vector2(0, 14), new Vector2(100, 100)).GameObject;
             item.obj_Weapon = Ui.Image(tile.Transform, "Weapon", Icons.Weapon(0), Ui.Center, new Vector2(0, 24), new Vector2(190, 96));
-            item.text_Desc = Ui.Label(tile.Transform, "Desc", "", 26f, Ui.Bottom, new Vector2(0, 14), new Vector2(210, 76), TextAnchor.MiddleCenter, Ui.Ink);
+            item.text_Desc = LocalizationDynamic.On(Ui.Label(tile.Transform, "Desc", "", 26f, Ui.Bottom, new Vector2(0, 14), new Vector2(210, 76), TextAnchor.MiddleCenter, Ui.Ink));
             daily.items[i] = item;
         }
         daily.getButton = btn(sheet, "GetDaily", "领 取", Ui.Bottom, new Vector2(0, 50), new Vector2(420, 110));
-        Ui.Dynamic(daily.getButton.GetComponentInChildren<Text>(true)!);
+        LocalizationDynamic.On(Ui.Dynamic(daily.getButton.GetComponentInChildren<Text>(true)!));
         return view;
     }
 
@@ -402,7 +402,7 @@ public static class MainScene
             item.img_Mask.CornerRadius = 14f;
             item.img_Mask.RaycastTarget = false;
             item.text_Rank = Ui.Label(row.Transform, "Rank", "", Ui.Body, Ui.Left, new Vector2(30, 0), new Vector2(200, 80), TextAnchor.MiddleLeft, Ui.Accent);
-            item.text_Name = Ui.Label(row.Transform, "Name", "", Ui.Body, Ui.Left, new Vector2(260, 0), new Vector2(420, 80), TextAnchor.MiddleLeft);
+            item.text_Name = LocalizationDynamic.On(Ui.Label(row.Transform, "Name", "", Ui.Body, Ui.Left, new Vector2(260, 0), new Vector2(420, 80), TextAnchor.MiddleLeft));
             item.text_Score = Ui.Label(row.Transform, "Score", "", Ui.Body, Ui.Right, new Vector2(-30, 0), new Vector2(260, 80), TextAnchor.MiddleRight);
             mgr.items[i] = item;
         }

@@ -38,7 +38,8 @@ public class LanguageTests : MenuTest
             Assert.True(new FilePrefsStore(run.PathOf("prefs.txt")).TryGetString("lang", out var stored));
             Assert.Equal(english ? "en" : "zh", stored);
             var shown = ScreenTexts.Visible();
-            Assert.NotEmpty(shown);
+            if (english) ScreenTexts.AssertNoChinese("the menu after an overseas start");
+            else Assert.Contains(shown, t => ScreenTexts.HasChinese(t.Value));
             Assert.Equal(english ? "Daily Rewards" : "每日奖励", shown.Single(t => t.Path.EndsWith("DAILY/Sheet/Title", StringComparison.Ordinal)).Value);
         }
     }
