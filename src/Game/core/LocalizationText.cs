@@ -6,15 +6,18 @@ public sealed class LocalizationText : Behaviour
     public string key = "";
     Text? text;
 
-    protected override void Start()
-    {
-        text = GetComponent<Text>();
-        if (text != null) text.Value = LocalizationManager.GetInstance.GetValue(key) ?? "";
-    }
+    // Also when shown: a view opened late in a frame (a delayed call) draws before its Start.
+    protected override void OnEnable() => Apply();
 
-    protected override void Update()
+    protected override void Start() => Apply();
+
+    protected override void Update() => Apply();
+
+    void Apply()
     {
-        if (text == null) return;
+        text ??= GetComponent<Text>();
+        // No key yet: added at run time, OnEnable comes before the caller sets it.
+        if (text == null || key.Length == 0) return;
         var v = LocalizationManager.GetInstance.GetValue(key) ?? "";
         if (text.Value != v) text.Value = v;
     }

@@ -58,6 +58,7 @@ public static class MainScene
         mgr.views[(int)MAIN_VIEW.INVADE] = BuildInvade(root, mgr, Btn);
         mgr.views[(int)MAIN_VIEW.SETTING] = BuildSettings(root, mgr);
         mgr.views[(int)MAIN_VIEW.DAILY] = BuildDaily(root, mgr, dot.GameObject, Btn);
+        mgr.obj_QuitConfirm = BuildQuitConfirm(root, Btn);
 
         BuildRanking();
         Messages.Build();
@@ -95,6 +96,8 @@ public static class MainScene
     static GameObject BuildHome(Transform root, MainMgr mgr)
     {
         var view = Ui.Fill(root, "MAIN");
+        // What Esc presses on the home view: no picture, so a pointer never lands on it.
+        Ui.Rect(view.Transform, MainMgr.QuitAskName, Ui.Center, Vector2.Zero, Vector2.One).GameObject.AddComponent<Button>().BindName(mgr.Button_Click);
         (string Name, Picture Pic)[] modes =
         [
             ("Sandbox", Icons.ModeSandbox), ("Star", Icons.ModeStar), ("Invade", Icons.ModeInvade),
@@ -325,9 +328,25 @@ public static class MainScene
 
     static GameObject BuildSettings(Transform root, MainMgr mgr)
     {
-        var (view, sheet) = Sheet(root, "SETTING", "设置", "SettingClose", new Vector2(1200, 680), b => b.BindName(mgr.Button_Click));
+        var (view, sheet) = Sheet(root, "SETTING", "设置", "SettingClose", new Vector2(1200, 800), b => b.BindName(mgr.Button_Click));
         Settings.Build(sheet, new Vector2(0, -130));
+        var quit = Ui.Button(sheet, "Quit_Btn", "退出游戏", Ui.Bottom, new Vector2(0, 50), new Vector2(400, 100), Ui.Look.Danger);
+        quit.BindName(mgr.Button_Click);
         return view;
+    }
+
+    /// <summary>The question Esc asks on the home view: quit or stay. Esc again stays.</summary>
+    static GameObject BuildQuitConfirm(Transform root, ButtonMaker btn)
+    {
+        var popup = Ui.Fill(root, "QuitConfirm");
+        Ui.Dimmer(popup.Transform);
+        var panel = Ui.Panel(popup.Transform, "Panel", Ui.Center, Vector2.Zero, new Vector2(800, 400));
+        Ui.Label(panel.Transform, "Title", "确定要退出游戏吗？", Ui.Title, Ui.Top, new Vector2(0, -60), new Vector2(720, 100));
+        btn(panel.Transform, "Quit_Yes", "退出", Ui.Bottom, new Vector2(-170, 60), new Vector2(300, 100), Ui.Look.Danger);
+        btn(panel.Transform, "Quit_No", "取消", Ui.Bottom, new Vector2(170, 60), new Vector2(300, 100), Ui.Look.Secondary);
+        popup.GameObject.AddComponent<PopupKeys>().keys = [(Key.Escape, "Quit_No")];
+        popup.GameObject.SetActive(false);
+        return popup.GameObject;
     }
 
     static GameObject BuildDaily(Transform root, MainMgr mgr, GameObject dot, ButtonMaker btn)
@@ -413,11 +432,13 @@ public static class MainScene
         mgr.content = content.GameObject;
     }
 
-    /// <summary>Desktop keys of the menu: Esc closes the open view.</summary>
+    /// <summary>Desktop keys of the menu: Esc closes the open view, and on the home view asks to quit.</summary>
     static void BindKeys(Canvas canvas)
     {
         var keys = Engine.Current.GetSystem<UiSystem>().KeyMap;
         keys.UnbindAll(typeof(MainScene));
+        // Bound first, so every view's and popup's close (bound later) wins while it shows.
+        keys.Bind(Key.Escape, MainMgr.QuitAskName, typeof(MainScene));
         foreach (var name in new[] { "MapClose", "RunClose", "StarClose", "WeaponClose", "BattleClose", "InvadeClose", "SettingClose", "DailyClose", "RankClose" })
             keys.Bind(Key.Escape, name, typeof(MainScene));
     }

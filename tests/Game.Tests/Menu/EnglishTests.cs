@@ -5,33 +5,12 @@ namespace Game.Tests.Menu;
 /// <summary>With the overseas channel every text a player meets, in the menu, the sandbox and its tutorial, is English.</summary>
 public class EnglishTests : MenuTest
 {
-    UiSystem UiSys => Host.Engine.GetSystem<UiSystem>();
-    ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
-
     public EnglishTests() => Channel.Channel = "overseas";
 
     public override void Dispose()
     {
         HealthScene.GotoScene = null;
         base.Dispose();
-    }
-
-    void Click(string name, int after = 1)
-    {
-        var control = UiSys.FindControl(name);
-        Assert.True(control != null, $"no active control {name}");
-        In.PressPointer(0, control.GetScreenRect().Center);
-        Host.Step();
-        In.ReleasePointer(0);
-        Host.Step(after);
-    }
-
-    void Press(Key key)
-    {
-        In.KeyDown(key);
-        Host.Step();
-        In.KeyUp(key);
-        Host.Step(2);
     }
 
     static readonly HashSet<char> Atlas = [.. string.Concat(GameTexts.All())];
@@ -51,7 +30,8 @@ public class EnglishTests : MenuTest
         AssertEnglish("daily rewards");
         Click("GetDaily");
         AssertEnglish("daily rewards, claimed");
-        Click("DailyClose");
+        // A claim goes back to the home view by itself.
+        Assert.True(Host.RunUntil(() => MainMgr.Instance!.CurrentView == MAIN_VIEW.MAIN, 1));
         AssertEnglish("main view");
         foreach (var (open, close) in new[]
         {
@@ -69,8 +49,12 @@ public class EnglishTests : MenuTest
                 AssertEnglish("a locked weapon");
                 Click("WeaponClose");
             }
-            Click(close, 5);
+            Click(close);
         }
+
+        Tap(Key.Escape);
+        AssertEnglish("the quit question");
+        Click("Quit_No");
 
         // The leaderboard's computer players keep their nicknames; the player's own row is translated.
         Click("Rank1", 20);
@@ -109,7 +93,7 @@ public class EnglishTests : MenuTest
         Click("Setting");
         AssertEnglish("settings");
         Click(SettingsPopup.CloseName);
-        Press(Platform.Key.F2);
+        Tap(Key.F2);
         AssertEnglish("debug panel");
         Click("CheatPosition1");
         Assert.Equal("Now at: the space carrier", MessageMgr.Instance.ShowingText);
