@@ -170,7 +170,8 @@ public static class MainScene
         for (var i = 0; i < 3; i++)
         {
             var y = -160 - i * 110;
-            Ui.Label(sheet, "Stat" + i, statNames[i], Ui.Body, Ui.TopRight, new Vector2(-560, y), new Vector2(120, 60), TextAnchor.MiddleLeft);
+            // Between the picture and the bar; small enough that "Fire Rate" stays on one line.
+            Ui.Label(sheet, "Stat" + i, statNames[i], Ui.Small, Ui.TopRight, new Vector2(-560, y), new Vector2(160, 60), TextAnchor.MiddleLeft).Wrap = false;
             var track = Ui.Panel(sheet, "StatBar" + i, Ui.TopRight, new Vector2(-80, y - 12), new Vector2(460, 36), new Color(1, 1, 1, 0.12f));
             track.CornerRadius = 18f;
             var fill = Ui.Fill(track.Transform, "Fill").GameObject.AddComponent<Image>();
