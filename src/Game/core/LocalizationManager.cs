@@ -5,7 +5,8 @@ public sealed class LocalizationManager
 {
     static LocalizationManager? _instance;
 
-    string language = "zh";
+    /// <summary>The language the texts are shown in now (the stored key can differ until the start-up screen sets both).</summary>
+    public string language { get; private set; } = "zh";
     readonly Dictionary<string, string> dic1 = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> dic2 = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> keyOfChinese = new(StringComparer.Ordinal);
@@ -46,9 +47,6 @@ public sealed class LocalizationManager
             keyOfChinese.TryAdd(fields[1], fields[0]);
         }
     }
-
-    /// <summary>The language the texts are shown in now (the stored key can differ until the start-up screen sets both).</summary>
-    public string Language => language;
 
     public void setLang(string lan)
     {

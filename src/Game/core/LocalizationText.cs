@@ -67,12 +67,12 @@ public sealed class LocalizationImage : Behaviour
 
     protected override void Update()
     {
-        if (LocalizationManager.GetInstance.Language != key) Apply();
+        if (LocalizationManager.GetInstance.language != key) Apply();
     }
 
     void Apply()
     {
-        key = LocalizationManager.GetInstance.Language;
+        key = LocalizationManager.GetInstance.language;
         if (image == null) return;
         if (key == "zh") image.Picture = zh;
         else if (key == "en") image.Picture = en;

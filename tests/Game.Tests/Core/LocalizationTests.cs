@@ -48,7 +48,7 @@ public class LocalizationTests : GameTest
     public void A_fresh_install_takes_its_language_from_the_channel(string channel, string lang)
     {
         ChannelService.Provider = new OfflineChannelService { Channel = channel };
-        Assert.Equal(lang, LocalizationManager.GetInstance.Language);
+        Assert.Equal(lang, LocalizationManager.GetInstance.language);
         Assert.Equal(lang, PlayerPrefs.GetString("lang"));
     }
 

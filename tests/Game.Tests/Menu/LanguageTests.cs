@@ -34,7 +34,7 @@ public class LanguageTests : MenuTest
             Assert.Equal(0, Program.Main(["--headless", "--frames", "20", "--data-dir", run.Dir, "--channel", channel]));
             var english = channel == "overseas";
             Assert.Equal("Main", SceneManager.GetActiveScene().Name);
-            Assert.Equal(english ? "en" : "zh", LocalizationManager.GetInstance.Language);
+            Assert.Equal(english ? "en" : "zh", LocalizationManager.GetInstance.language);
             Assert.True(new FilePrefsStore(run.PathOf("prefs.txt")).TryGetString("lang", out var stored));
             Assert.Equal(english ? "en" : "zh", stored);
             var shown = ScreenTexts.Visible();
