@@ -58,6 +58,28 @@ public abstract class MenuTest : GameTest
 
     protected string Scene => SceneManager.GetActiveScene().Name;
 
+    ScriptedInput Scripted => Host.Engine.GetSystem<InputSystem>().Scripted;
+
+    /// <summary>A pointer press and release on the active control of that name, then <paramref name="after"/> frames.</summary>
+    protected void Click(string name, int after = 3)
+    {
+        var control = Host.Engine.GetSystem<UiSystem>().FindControl(name);
+        Assert.True(control != null, $"no active control {name}");
+        Scripted.PressPointer(0, control.GetScreenRect().Center);
+        Host.Step();
+        Scripted.ReleasePointer(0);
+        Host.Step(after);
+    }
+
+    /// <summary>A key down and up, then a few frames.</summary>
+    protected void Tap(Key key)
+    {
+        Scripted.KeyDown(key);
+        Host.Step();
+        Scripted.KeyUp(key);
+        Host.Step(3);
+    }
+
     public override void Dispose()
     {
         Application.TodayOverride = null;

@@ -15,7 +15,8 @@ public sealed class Health : Behaviour
     protected override void Start()
     {
         var channel = ChannelService.GetChannel();
-        PlayerPrefs.SetString("lang", channel == "overseas" ? "en" : "zh");
+        // Through the manager, not the store alone: its texts may already have been read on this start.
+        LocalizationManager.GetInstance.setLang(channel == "overseas" ? "en" : "zh");
         if (channel is "none" or "overseas" or "hwedu")
         {
             health.SetActive(false);

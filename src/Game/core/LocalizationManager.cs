@@ -5,7 +5,8 @@ public sealed class LocalizationManager
 {
     static LocalizationManager? _instance;
 
-    public string language = "zh";
+    /// <summary>The language the texts are shown in now (the stored key can differ until the start-up screen sets both).</summary>
+    public string language { get; private set; } = "zh";
     readonly Dictionary<string, string> dic1 = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> dic2 = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> keyOfChinese = new(StringComparer.Ordinal);
@@ -61,6 +62,20 @@ public sealed class LocalizationManager
 
     /// <summary>The key whose Chinese text this is, if any (scene code labels in Chinese and localizes by it).</summary>
     public string? KeyOf(string chinese) => keyOfChinese.TryGetValue(chinese, out var k) ? k : null;
+
+    /// <summary>
+    /// The current language's version of a text that code writes in Chinese (toasts, names, dialog titles), line by
+    /// line; a text or line the resource does not hold stays as it is.
+    /// </summary>
+    public string Translate(string text)
+    {
+        if (KeyOf(text) is { } key) return GetValue(key) ?? text;
+        if (!text.Contains('\n')) return text;
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+            if (KeyOf(lines[i]) is { } k) lines[i] = GetValue(k) ?? lines[i];
+        return string.Join('\n', lines);
+    }
 
     /// <summary>Every text of the resource, both columns (for the font atlas).</summary>
     public IEnumerable<string> AllTexts() => dic1.Values.Concat(dic2.Values);

@@ -26,6 +26,12 @@ public sealed class MainMgr : Behaviour, IStateReporter
     public Picture?[] icons_Box = new Picture?[2];
     public InvadeLevelItem[] invade_Levels = [];
 
+    /// <summary>The quit question over the home view, hidden until Esc asks it.</summary>
+    public GameObject? obj_QuitConfirm;
+
+    /// <summary>The home view's control that Esc presses.</summary>
+    public const string QuitAskName = "QuitAsk";
+
     int weapon_Index;
     int invadePageIndex;
     Action? invadeReward;
@@ -176,6 +182,11 @@ public sealed class MainMgr : Behaviour, IStateReporter
             case "Setting": Switch_View(MAIN_VIEW.SETTING); break;
             case "SettingClose": Switch_View(MAIN_VIEW.MAIN); break;
             case "ModelClose": Switch_View(MAIN_VIEW.MAIN); break;
+            // Not under a video: the overlay owns the screen until it ends or is closed.
+            case QuitAskName: obj_QuitConfirm?.SetActive(RewardedVideoOverlay.Current == null); break;
+            case "Quit_No": obj_QuitConfirm?.SetActive(false); break;
+            // Every change is already in the store; the engine's quit closes the window or ends the run.
+            case "Quit_Yes" or "Quit_Btn": Application.Quit(); break;
         }
     }
 
@@ -277,5 +288,6 @@ public sealed class MainMgr : Behaviour, IStateReporter
         for (var i = 0; i < views.Length; i++)
             if (views[i].ActiveSelf) GameState.Add(state, "views", ((MAIN_VIEW)i).ToString());
         if (obj_StarReward.ActiveInHierarchy) GameState.Add(state, "popups", "StarReward");
+        if (obj_QuitConfirm is { ActiveSelf: true }) GameState.Add(state, "popups", "QuitConfirm");
     }
 }

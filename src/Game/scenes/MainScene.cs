@@ -58,6 +58,7 @@ public static class MainScene
         mgr.views[(int)MAIN_VIEW.INVADE] = BuildInvade(root, mgr, Btn);
         mgr.views[(int)MAIN_VIEW.SETTING] = BuildSettings(root, mgr);
         mgr.views[(int)MAIN_VIEW.DAILY] = BuildDaily(root, mgr, dot.GameObject, Btn);
+        mgr.obj_QuitConfirm = BuildQuitConfirm(root, Btn);
 
         BuildRanking();
         Messages.Build();
@@ -95,6 +96,8 @@ public static class MainScene
     static GameObject BuildHome(Transform root, MainMgr mgr)
     {
         var view = Ui.Fill(root, "MAIN");
+        // What Esc presses on the home view: no picture, so a pointer never lands on it.
+        Ui.Rect(view.Transform, MainMgr.QuitAskName, Ui.Center, Vector2.Zero, Vector2.One).GameObject.AddComponent<Button>().BindName(mgr.Button_Click);
         (string Name, Picture Pic)[] modes =
         [
             ("Sandbox", Icons.ModeSandbox), ("Star", Icons.ModeStar), ("Invade", Icons.ModeInvade),
@@ -167,7 +170,8 @@ public static class MainScene
         for (var i = 0; i < 3; i++)
         {
             var y = -160 - i * 110;
-            Ui.Label(sheet, "Stat" + i, statNames[i], Ui.Body, Ui.TopRight, new Vector2(-560, y), new Vector2(120, 60), TextAnchor.MiddleLeft);
+            // Between the picture and the bar; small enough that "Fire Rate" stays on one line.
+            Ui.Label(sheet, "Stat" + i, statNames[i], Ui.Small, Ui.TopRight, new Vector2(-560, y), new Vector2(160, 60), TextAnchor.MiddleLeft).Wrap = false;
             var track = Ui.Panel(sheet, "StatBar" + i, Ui.TopRight, new Vector2(-80, y - 12), new Vector2(460, 36), new Color(1, 1, 1, 0.12f));
             track.CornerRadius = 18f;
             var fill = Ui.Fill(track.Transform, "Fill").GameObject.AddComponent<Image>();
@@ -325,9 +329,25 @@ public static class MainScene
 
     static GameObject BuildSettings(Transform root, MainMgr mgr)
     {
-        var (view, sheet) = Sheet(root, "SETTING", "设置", "SettingClose", new Vector2(1200, 680), b => b.BindName(mgr.Button_Click));
+        var (view, sheet) = Sheet(root, "SETTING", "设置", "SettingClose", new Vector2(1200, 800), b => b.BindName(mgr.Button_Click));
         Settings.Build(sheet, new Vector2(0, -130));
+        var quit = Ui.Button(sheet, "Quit_Btn", "退出游戏", Ui.Bottom, new Vector2(0, 50), new Vector2(400, 100), Ui.Look.Danger);
+        quit.BindName(mgr.Button_Click);
         return view;
+    }
+
+    /// <summary>The question Esc asks on the home view: quit or stay. Esc again stays.</summary>
+    static GameObject BuildQuitConfirm(Transform root, ButtonMaker btn)
+    {
+        var popup = Ui.Fill(root, "QuitConfirm");
+        Ui.Dimmer(popup.Transform);
+        var panel = Ui.Panel(popup.Transform, "Panel", Ui.Center, Vector2.Zero, new Vector2(800, 400));
+        Ui.Label(panel.Transform, "Title", "确定要退出游戏吗？", Ui.Title, Ui.Top, new Vector2(0, -60), new Vector2(720, 100));
+        btn(panel.Transform, "Quit_Yes", "退出", Ui.Bottom, new Vector2(-170, 60), new Vector2(300, 100), Ui.Look.Danger);
+        btn(panel.Transform, "Quit_No", "取消", Ui.Bottom, new Vector2(170, 60), new Vector2(300, 100), Ui.Look.Secondary);
+        popup.GameObject.AddComponent<PopupKeys>().keys = [(Key.Escape, "Quit_No")];
+        popup.GameObject.SetActive(false);
+        return popup.GameObject;
     }
 
     static GameObject BuildDaily(Transform root, MainMgr mgr, GameObject dot, ButtonMaker btn)
@@ -350,11 +370,11 @@ public static class MainScene
             Ui.Label(tile.Transform, "Day", $"第{i + 1}天", Ui.Small, Ui.Top, new Vector2(0, -12), new Vector2(200, 44), TextAnchor.MiddleCenter, Ui.Ink);
             item.obj_Coin = Ui.Image(tile.Transform, "Coin", Icons.Coin, Ui.Center, new Vector2(0, 14), new Vector2(100, 100)).GameObject;
             item.obj_Weapon = Ui.Image(tile.Transform, "Weapon", Icons.Weapon(0), Ui.Center, new Vector2(0, 24), new Vector2(190, 96));
-            item.text_Desc = Ui.Label(tile.Transform, "Desc", "", 26f, Ui.Bottom, new Vector2(0, 14), new Vector2(210, 76), TextAnchor.MiddleCenter, Ui.Ink);
+            item.text_Desc = LocalizationDynamic.On(Ui.Label(tile.Transform, "Desc", "", 26f, Ui.Bottom, new Vector2(0, 14), new Vector2(210, 76), TextAnchor.MiddleCenter, Ui.Ink));
             daily.items[i] = item;
         }
         daily.getButton = btn(sheet, "GetDaily", "领 取", Ui.Bottom, new Vector2(0, 50), new Vector2(420, 110));
-        Ui.Dynamic(daily.getButton.GetComponentInChildren<Text>(true)!);
+        LocalizationDynamic.On(Ui.Dynamic(daily.getButton.GetComponentInChildren<Text>(true)!));
         return view;
     }
 
@@ -402,7 +422,7 @@ public static class MainScene
             item.img_Mask.CornerRadius = 14f;
             item.img_Mask.RaycastTarget = false;
             item.text_Rank = Ui.Label(row.Transform, "Rank", "", Ui.Body, Ui.Left, new Vector2(30, 0), new Vector2(200, 80), TextAnchor.MiddleLeft, Ui.Accent);
-            item.text_Name = Ui.Label(row.Transform, "Name", "", Ui.Body, Ui.Left, new Vector2(260, 0), new Vector2(420, 80), TextAnchor.MiddleLeft);
+            item.text_Name = LocalizationDynamic.On(Ui.Label(row.Transform, "Name", "", Ui.Body, Ui.Left, new Vector2(260, 0), new Vector2(420, 80), TextAnchor.MiddleLeft));
             item.text_Score = Ui.Label(row.Transform, "Score", "", Ui.Body, Ui.Right, new Vector2(-30, 0), new Vector2(260, 80), TextAnchor.MiddleRight);
             mgr.items[i] = item;
         }
@@ -413,11 +433,13 @@ public static class MainScene
         mgr.content = content.GameObject;
     }
 
-    /// <summary>Desktop keys of the menu: Esc closes the open view.</summary>
+    /// <summary>Desktop keys of the menu: Esc closes the open view, and on the home view asks to quit.</summary>
     static void BindKeys(Canvas canvas)
     {
         var keys = Engine.Current.GetSystem<UiSystem>().KeyMap;
         keys.UnbindAll(typeof(MainScene));
+        // Bound first, so every view's and popup's close (bound later) wins while it shows.
+        keys.Bind(Key.Escape, MainMgr.QuitAskName, typeof(MainScene));
         foreach (var name in new[] { "MapClose", "RunClose", "StarClose", "WeaponClose", "BattleClose", "InvadeClose", "SettingClose", "DailyClose", "RankClose" })
             keys.Bind(Key.Escape, name, typeof(MainScene));
     }

@@ -10,7 +10,7 @@ public static class Messages
         var canvas = Ui.Canvas("MessageCanvas", 40);
         var toast = Ui.Panel(canvas.Transform, "Toast", Ui.Top, new Vector2(0, -150), new Vector2(900, 100));
         toast.RaycastTarget = false;
-        var text = Ui.Caption(toast.Transform, "", Ui.Body, Ui.Light, "Message");
+        var text = LocalizationDynamic.On(Ui.Caption(toast.Transform, "", Ui.Body, Ui.Light, "Message"));
         text.Wrap = true;
         toast.GameObject.SetActive(false);
 
@@ -28,7 +28,7 @@ public static class Messages
                 var img = Ui.Image(iconHolder.Transform, "Icon" + i, dialogIcons[i], Ui.Center, Vector2.Zero, new Vector2(420, 220));
                 mgr.icons.Add(img.GameObject);
             }
-        mgr.dialogTitle = Ui.Label(panel.Transform, "Title", "", Ui.Body, Ui.Center, new Vector2(0, -40), new Vector2(820, 110));
+        mgr.dialogTitle = LocalizationDynamic.On(Ui.Label(panel.Transform, "Title", "", Ui.Body, Ui.Center, new Vector2(0, -40), new Vector2(820, 110)));
         var yes = Ui.Button(panel.Transform, "Dialog_Yes", "观看视频", Ui.Bottom, new Vector2(-170, 60), new Vector2(300, 100));
         yes.OnClick.AddListener(mgr.Dialog_Yes);
         mgr.timeText = Ui.Label(yes.Transform, "Time", "3", Ui.Small, Ui.Right, new Vector2(-16, 0), new Vector2(48, 48), TextAnchor.MiddleCenter, Ui.Ink);

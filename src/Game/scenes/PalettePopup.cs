@@ -122,7 +122,7 @@ public static class PalettePopup
         back.RaycastTarget = false;
         var icon = Ui.Image(card, "Icon", null, Ui.Top, new Vector2(0, -24), new Vector2(224, 238));
         icon.PreserveAspect = true;
-        var label = Ui.Dynamic(Ui.Label(card, "Name", "", Ui.Small, Ui.Bottom, new Vector2(0, 22), new Vector2(CardSize.X - 20, 80)));
+        var label = LocalizationDynamic.On(Ui.Label(card, "Name", "", Ui.Small, Ui.Bottom, new Vector2(0, 22), new Vector2(CardSize.X - 20, 80)));
         label.Wrap = false;
 
         var selected = Ui.Fill(card, "Selected").GameObject.AddComponent<Image>();
