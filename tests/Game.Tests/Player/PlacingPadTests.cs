@@ -6,8 +6,6 @@ public class PlacingPadTests : GameTest
 {
     PlacingJoystick pad = null!;
 
-    ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
-
     void Boot()
     {
         Host.Engine.Scenes.Register("Field", () =>

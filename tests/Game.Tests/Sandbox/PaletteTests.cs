@@ -14,8 +14,6 @@ public abstract class PaletteTest : PlayerTest
     protected GuideRects Rects = null!;
     protected GameObject Popup = null!;
 
-    protected UiSystem UiSys => Host.Engine.GetSystem<UiSystem>();
-
     /// <summary>Seven papers, enemies with a hidden one, allies with a rewarded one, six potions and three tools.</summary>
     protected static SandboxCategories Catalog()
     {
@@ -70,22 +68,6 @@ public abstract class PaletteTest : PlayerTest
     }
 
     protected SandboxUIParent Page(ITEM_TYPE type) => Hud.panels[(int)type];
-
-    protected void Click(RectTransform control)
-    {
-        Assert.True(control.GameObject.ActiveInHierarchy, $"{control.GameObject.Name} is not shown");
-        In.PressPointer(0, control.GetScreenRect().Center);
-        Host.Step();
-        In.ReleasePointer(0);
-        Host.Step();
-    }
-
-    protected void Click(string name)
-    {
-        var control = UiSys.FindControl(name);
-        Assert.True(control != null, $"no active control {name}");
-        Click(control);
-    }
 
     protected void OpenPalette(ITEM_TYPE tab)
     {
