@@ -20,9 +20,9 @@ static class PaletteBench
         Platform.Debug.ToConsole = false;
         var host = new HeadlessHost();
         Icons.WarmUp();
-        var catalog = new SandboxObject();
-        SandboxObj[] Row(ITEM_TYPE type) => Enumerable.Range(0, 8)
-            .Select(i => new SandboxObj { name = $"{type}_{i}", type = type, icon = Icons.Weapon(i % 6), rewarded = i % 3 == 0 }).ToArray();
+        var catalog = new SandboxCategories();
+        SandboxEntry[] Row(ITEM_TYPE type) => Enumerable.Range(0, 8)
+            .Select(i => new SandboxEntry { name = $"{type}_{i}", type = type, icon = Icons.Weapon(i % 6), rewarded = i % 3 == 0 }).ToArray();
         (catalog.papers, catalog.enemys, catalog.allies, catalog.ships, catalog.building, catalog.syringes, catalog.other) =
             (Row(ITEM_TYPE.PAPER), Row(ITEM_TYPE.ENEMIES), Row(ITEM_TYPE.ALLIES), Row(ITEM_TYPE.SHIPS), Row(ITEM_TYPE.CONSTRUCTION), Row(ITEM_TYPE.SYRINGES), Row(ITEM_TYPE.OTHERS));
 

@@ -105,9 +105,9 @@ static class SandboxFpsBench
     }
 
     /// <summary>Paths of movable fighters per side, ranged and melee alternating.</summary>
-    static (List<string> Enemies, List<string> Allies) Fighters(SandboxObject catalog)
+    static (List<string> Enemies, List<string> Allies) Fighters(SandboxCategories catalog)
     {
-        static List<string> Of(IEnumerable<SandboxObj> entries)
+        static List<string> Of(IEnumerable<SandboxEntry> entries)
         {
             var ranged = new List<string>();
             var melee = new List<string>();

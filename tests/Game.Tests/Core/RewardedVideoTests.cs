@@ -36,22 +36,11 @@ public class RewardedVideoTests
 /// <summary>The menu's "try this weapon" button, answered by the real video overlay.</summary>
 public class WeaponTrialVideoTests : MenuTest
 {
-    ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
-
     public WeaponTrialVideoTests()
     {
         ChannelService.Provider = new DesktopChannelService { Channel = "none" };
         PlayerPrefs.SetString("DailyDay", Application.TodayText);
         PlayerPrefs.SetInt("DailyDays", 1);
-    }
-
-    void Click(string name)
-    {
-        var control = Host.Engine.GetSystem<UiSystem>().FindControl(name) ?? throw new Xunit.Sdk.XunitException($"no active control {name}");
-        In.PressPointer(1, control.GetScreenRect().Center);
-        Host.Step();
-        In.ReleasePointer(1);
-        Host.Step();
     }
 
     [Theory]
@@ -60,7 +49,7 @@ public class WeaponTrialVideoTests : MenuTest
     public void Buy_plays_the_video_and_only_a_watched_one_starts_the_star_mode_with_the_weapon(bool watched)
     {
         OpenMenu();
-        foreach (var name in new[] { "Star", "Star1", "Next", "Next", "Buy" }) Click(name);
+        foreach (var name in new[] { "Star", "Star1", "Next", "Next", "Buy" }) Click(name, after: 1);
         var overlay = RewardedVideoOverlay.Current;
         Assert.NotNull(overlay);
         Assert.Equal("5", overlay.countdown.Value);
@@ -68,7 +57,7 @@ public class WeaponTrialVideoTests : MenuTest
         Assert.Same(overlay, RewardedVideoOverlay.Current);
         Assert.Equal("Main", Scene);
 
-        if (!watched) Click("VideoClose");
+        if (!watched) Click("VideoClose", after: 1);
         Host.RunSeconds(2);
         Assert.Null(RewardedVideoOverlay.Current);
         Assert.True(overlay.IsDestroyed);

@@ -122,7 +122,7 @@ public class MenuStateTests : MenuTest
         Host.RunSeconds(1);
         var later = State().GetProperty("screen").GetProperty("loading").GetProperty("fill").GetSingle();
         Assert.InRange(early.GetProperty("fill").GetSingle(), 0.1f, later - 0.2f);
-        Assert.True(Host.RunUntil(() => Scene == "Main", 4));
+        Reach("Main", 4);
         Host.Step();
         Assert.False(State().GetProperty("screen").TryGetProperty("loading", out _));
 

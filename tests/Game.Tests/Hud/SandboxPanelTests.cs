@@ -5,26 +5,7 @@ namespace Game.Tests.Hud;
 /// <summary>The settings popup and the debug panel on the real sandbox scene, pressed through the input layer.</summary>
 public class SandboxPanelTests : SandboxSceneTest
 {
-    ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
     UiSystem Ui => Host.Engine.GetSystem<UiSystem>();
-
-    void Click(string name)
-    {
-        var control = Ui.FindControl(name);
-        Assert.True(control != null, $"no active control {name}");
-        In.PressPointer(0, control.GetScreenRect().Center);
-        Host.Step();
-        In.ReleasePointer(0);
-        Host.Step();
-    }
-
-    void Key(Key key)
-    {
-        In.KeyDown(key);
-        Host.Step();
-        In.KeyUp(key);
-        Host.Step();
-    }
 
     [Fact]
     public void The_settings_popup_holds_the_game_and_escape_closes_it_without_leaving_the_scene()
@@ -35,7 +16,7 @@ public class SandboxPanelTests : SandboxSceneTest
         Assert.NotNull(Ui.FindControl("View"));
         Assert.Null(Ui.FindControl("Home"));
 
-        Key(Platform.Key.Escape);
+        Tap(Key.Escape);
         Host.Step(5);
         Assert.False(DataMgr.Paused);
         Assert.Null(Ui.FindControl("SettingClose"));
@@ -49,7 +30,7 @@ public class SandboxPanelTests : SandboxSceneTest
         BootGame();
         var tool = CheatTool.Instance!;
         Assert.Null(Ui.FindControl("CheatPosition3"));
-        Key(Platform.Key.F2);
+        Tap(Key.F2);
 
         Click("CheatPosition3");
         Host.Step(2);
@@ -74,8 +55,8 @@ public class SandboxPanelTests : SandboxSceneTest
         Assert.Equal(100, DataMgr.Volume);
 
         Click("CheatReload");
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Loading", 2));
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+        Reach("Loading", 2);
+        Reach("Game", 10);
         Host.Step(2);
         Assert.Same(tool, CheatTool.Instance);
         Assert.False(tool.IsDestroyed);
@@ -89,9 +70,9 @@ public class SandboxPanelTests : SandboxSceneTest
     public void The_debug_panel_on_the_loading_screen_of_its_reload_logs_no_warning_and_toasts_again_after()
     {
         BootGame();
-        Key(Platform.Key.F2);
+        Tap(Key.F2);
         Click("CheatReload");
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Loading", 2));
+        Reach("Loading", 2);
         var warnings = new List<string>();
         void Log(LogType type, string m)
         {
@@ -103,7 +84,7 @@ public class SandboxPanelTests : SandboxSceneTest
             // The panel outlives the sandbox's toast: on the loading screen there is none to show.
             Click("CheatMessage");
             Click("CheatPosition0");
-            Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+            Reach("Game", 10);
             Host.Step(2);
             Click("CheatMessage");
         }

@@ -69,7 +69,7 @@ public class EnglishTests : MenuTest
     {
         HealthScene.GotoScene = "Game";
         Host.Boot("health");
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+        Reach("Game", 10);
         Host.Step(2);
         AssertEnglish("tip 0");
         // The tutorial as a player goes through it, each tip checked.
@@ -128,7 +128,7 @@ public class EnglishTests : MenuTest
     {
         OpenMenu();
         MainMgr.Instance!.Button_Click("Simple");
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Simple", 5));
+        Reach("Simple", 5);
         Host.Step(2);
         AssertEnglish("the under-construction card");
     }

@@ -54,7 +54,7 @@ public class MainMenuTests : MenuTest
         Assert.Equal("Loading", Scene);
         Assert.Equal(7, DataMgr.WeaponIndex);
         Assert.Equal("Star", DataMgr.NextScene);
-        Assert.True(Host.RunUntil(() => Scene == "Star", 4));
+        Reach("Star", 4);
 
         menu = ComeBack(MAIN_VIEW.WEAPON);
         Assert.Equal(7, menu.WeaponIndexShown);

@@ -15,7 +15,7 @@ public class StartupTests : GameTest
         Assert.Equal("health", SceneManager.GetActiveScene().Name);
         Host.RunSeconds(2.9);
         Assert.Equal("health", SceneManager.GetActiveScene().Name);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Main", 0.5));
+        Reach("Main", 0.5);
         Assert.NotNull(MainMgr.Instance);
     }
 
@@ -67,8 +67,8 @@ public class StartupTests : GameTest
         try
         {
             Host.Boot("health");
-            Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Loading", 4));
-            Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Battle", 3));
+            Reach("Loading", 4);
+            Reach("Battle", 3);
         }
         finally
         {

@@ -7,8 +7,6 @@ public class PlacingPadTests : GameTest
     PlacingJoystick pad = null!;
     readonly RecordingMode mode = new();
 
-    ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
-
     void Boot()
     {
         Host.Engine.Scenes.Register("Field", () =>

@@ -12,8 +12,6 @@ public abstract class PlayerTest : GameTest
     protected VirtualJoystick Stick = null!;
     protected GameObject Ground = null!;
 
-    protected ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
-
     protected Character Player => Character.Instance!;
     protected Character_Movement Movement => Player.movement;
 

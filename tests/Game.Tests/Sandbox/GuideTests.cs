@@ -21,7 +21,7 @@ public class GuideTests : PaletteTest
         ChannelService.Provider = channel;
         HealthScene.GotoScene = "Game";
         Host.Boot("health");
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+        Reach("Game", 10);
         Host.Step(2);
         Rects = Guide.guideRects;
         Assert.All(new[] { Rects.sandbox_Btn, Rects.paper_Btn, Rects.allies_Btn, Rects.select_Btn, Rects.select1_Btn, Rects.sandbox_Close, Rects.shoot_Btn, Rects.weapon_Btn },

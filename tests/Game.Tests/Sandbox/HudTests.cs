@@ -29,7 +29,6 @@ sealed class HudChannel : IChannelService
 public class HudTests : GameTest
 {
     readonly HudChannel channel = new();
-    ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
     UiSystem Ui => Host.Engine.GetSystem<UiSystem>();
     GameCanvas Hud => GameCanvas.Instance!;
     GuideRects rects = null!;
@@ -71,34 +70,6 @@ public class HudTests : GameTest
     static bool[] Shown(GameObject?[] roots) => roots.Select(r => r!.ActiveSelf).ToArray();
 
     static bool[] Only(int index) => Enumerable.Range(0, 3).Select(i => i == index).ToArray();
-
-    RectTransform Control(string name) => Ui.FindControl(name) ?? throw new Xunit.Sdk.XunitException($"no active control {name}");
-
-    void Press(string name, int id = 1)
-    {
-        In.PressPointer(id, Control(name).GetScreenRect().Center);
-        Host.Step();
-    }
-
-    void Release(int id = 1)
-    {
-        In.ReleasePointer(id);
-        Host.Step();
-    }
-
-    void Click(string name)
-    {
-        Press(name);
-        Release();
-    }
-
-    void Key(Key key)
-    {
-        In.KeyDown(key);
-        Host.Step();
-        In.KeyUp(key);
-        Host.Step();
-    }
 
     [Fact]
     public void Start_shows_the_on_foot_set_no_popup_and_an_offer_other_than_the_main_weapon()
@@ -174,7 +145,7 @@ public class HudTests : GameTest
         Assert.True(Hud.popups[(int)GAME_POPUPS.SETTING]!.ActiveSelf);
         Assert.True(DataMgr.Paused);
         Assert.Equal(new bool[3], Shown(Hud.controls));
-        Key(Platform.Key.Escape);
+        Tap(Key.Escape);
         Assert.False(DataMgr.Paused);
         Assert.Equal(new bool[3], Shown(Hud.popups));
         Assert.Equal(Only(1), Shown(Hud.controls));
@@ -432,7 +403,7 @@ public class HudTests : GameTest
         Assert.Equal(once, heard);
 
         heard.Clear();
-        Key(key);
+        Tap(key);
         Assert.Equal(once, heard);
     }
 
@@ -461,7 +432,7 @@ public class HudTests : GameTest
         if (control == "SettingClose") Hud.Open_Popup(GAME_POPUPS.SETTING);
         Host.Step();
         Assert.NotNull(Control(control));
-        Key(key);
+        Tap(key);
         Assert.Equal(Only((int)after), Shown(Hud.popups));
     }
 
@@ -470,18 +441,18 @@ public class HudTests : GameTest
     {
         Boot();
         GameScene.BindKeys();
-        Key(Platform.Key.Tab);
+        Tap(Key.Tab);
         Assert.Equal(GAME_POPUPS.SANDBOX, Hud.Popup);
-        Key(Platform.Key.Tab);
+        Tap(Key.Tab);
         Assert.Equal(GAME_POPUPS.NONE, Hud.Popup);
 
-        Key(Platform.Key.Tab);
-        Key(Platform.Key.Escape);
+        Tap(Key.Tab);
+        Tap(Key.Escape);
         Assert.Equal(GAME_POPUPS.NONE, Hud.Popup);
         Host.Step(3);
         Assert.Equal("HudTest", SceneManager.GetActiveScene().Name);
         // With nothing open, Esc is the way home again.
-        Key(Platform.Key.Escape);
+        Tap(Key.Escape);
         Host.Step(3);
         Assert.Equal("Loading", SceneManager.GetActiveScene().Name);
     }

@@ -180,7 +180,7 @@ public class SandboxSceneTests : GameTest
         DataMgr.GameMapIndex = map;
         HealthScene.GotoScene = "Game";
         Host.Boot("health");
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Game", 10));
+        Reach("Game", 10);
         Host.Step(2);
     }
 

@@ -14,14 +14,12 @@ public abstract class PaletteTest : PlayerTest
     protected GuideRects Rects = null!;
     protected GameObject Popup = null!;
 
-    protected UiSystem UiSys => Host.Engine.GetSystem<UiSystem>();
-
     /// <summary>Seven papers, enemies with a hidden one, allies with a rewarded one, six potions and three tools.</summary>
-    protected static SandboxObject Catalog()
+    protected static SandboxCategories Catalog()
     {
-        static SandboxObj[] Row(ITEM_TYPE type, params string[] names) =>
-            names.Select((n, i) => new SandboxObj { name = n, type = type, index = i }).ToArray();
-        var c = new SandboxObject
+        static SandboxEntry[] Row(ITEM_TYPE type, params string[] names) =>
+            names.Select((n, i) => new SandboxEntry { name = n, type = type, index = i }).ToArray();
+        var c = new SandboxCategories
         {
             papers = Row(ITEM_TYPE.PAPER, "Paper_0", "Paper_1", "Paper_2", "Paper_3", "Paper_4", "Paper_5", "Paper_6"),
             enemys = Row(ITEM_TYPE.ENEMIES, "Enemy_0", "Enemy_Hidden", "Enemy_2"),
@@ -70,22 +68,6 @@ public abstract class PaletteTest : PlayerTest
     }
 
     protected SandboxUIParent Page(ITEM_TYPE type) => Hud.panels[(int)type];
-
-    protected void Click(RectTransform control)
-    {
-        Assert.True(control.GameObject.ActiveInHierarchy, $"{control.GameObject.Name} is not shown");
-        In.PressPointer(0, control.GetScreenRect().Center);
-        Host.Step();
-        In.ReleasePointer(0);
-        Host.Step();
-    }
-
-    protected void Click(string name)
-    {
-        var control = UiSys.FindControl(name);
-        Assert.True(control != null, $"no active control {name}");
-        Click(control);
-    }
 
     protected void OpenPalette(ITEM_TYPE tab)
     {

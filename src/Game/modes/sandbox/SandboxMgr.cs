@@ -20,7 +20,7 @@ public sealed class SandboxMgr : Behaviour, IStateReporter, IModeRules
     /// <summary>Map roots by index; the scene builds only the chosen map, so the other slot may be empty.</summary>
     public GameObject?[] maps = [];
 
-    public SandboxObject objects = new();
+    public SandboxCategories objects = new();
 
     /// <summary>Mark on the erase button: the next erase needs a rewarded video.</summary>
     public GameObject? video;
@@ -76,7 +76,7 @@ public sealed class SandboxMgr : Behaviour, IStateReporter, IModeRules
             if (cc != null) cc.Enabled = true;
         }
         sandboxDict.Clear();
-        foreach (var list in (SandboxObj[][])[objects.papers, objects.enemys, objects.allies, objects.ships, objects.building])
+        foreach (var list in (SandboxEntry[][])[objects.papers, objects.enemys, objects.allies, objects.ships, objects.building])
         {
             foreach (var entry in list)
                 if (entry.template != null) sandboxDict.Add(entry.GetPath(), entry.template);

@@ -14,7 +14,7 @@ public sealed class SandboxUIItem : Behaviour
     /// <summary>Child "Video": the lock mark (a video must be watched).</summary>
     public GameObject? video;
 
-    public SandboxObj? data;
+    public SandboxEntry? data;
     public bool locked;
 
     // The character's weapons at these indices (slots 7, 8, 9) are the syringe gun, the water gun and the flamethrower.
@@ -22,7 +22,7 @@ public sealed class SandboxUIItem : Behaviour
     public const string WaterGunName = "水 枪", FlamethrowerName = "喷火器";
 
     /// <summary>Shows an entry, or hides the button when there is none; unselectable entries stay hidden.</summary>
-    public void Init(SandboxObj? obj)
+    public void Init(SandboxEntry? obj)
     {
         if (obj == null)
         {
@@ -54,7 +54,7 @@ public sealed class SandboxUIItem : Behaviour
     }
 
     /// <summary>Locked while rewarded and its key (the entry's path) reads 1; a missing key reads 1.</summary>
-    public static bool IsLocked(SandboxObj obj) => obj.rewarded && PlayerPrefs.GetInt(obj.GetPath(), 1) == 1;
+    public static bool IsLocked(SandboxEntry obj) => obj.rewarded && PlayerPrefs.GetInt(obj.GetPath(), 1) == 1;
 
     /// <summary>Bound to the button's click: selects the entry, or asks for a video first while it is locked.</summary>
     public void Clicked()

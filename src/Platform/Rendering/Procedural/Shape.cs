@@ -1,13 +1,14 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Sixfold;
+namespace Platform;
 
 /// <summary>
 /// A shape for icon art: a list of signed-distance primitives (added or cut) that can be rendered into a
 /// <see cref="Mask"/> as is, grown (outlines) or shrunk. Coordinates are design units mapped to pixels by
 /// an offset and scale, so the same drawing serves several sizes.
 /// </summary>
-internal sealed class Shape
+public sealed class Shape
 {
     readonly record struct Op(Func<Vector2, float> Dist, float X0, float Y0, float X1, float Y1, bool Cut);
 

@@ -1,4 +1,6 @@
-namespace Sixfold;
+using System.Numerics;
+
+namespace Platform;
 
 /// <summary>
 /// Builds one flat-shaded, vertex-coloured mesh out of many simple shapes (boxes, tapered boxes, prisms, faceted

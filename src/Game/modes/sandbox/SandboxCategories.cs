@@ -1,18 +1,18 @@
 namespace Sixfold;
 
 /// <summary>The sandbox catalogue: one list of entries per category.</summary>
-public sealed class SandboxObject
+public sealed class SandboxCategories
 {
-    public SandboxObj[] papers = [];
-    public SandboxObj[] enemys = [];
-    public SandboxObj[] allies = [];
-    public SandboxObj[] ships = [];
-    public SandboxObj[] building = [];
-    public SandboxObj[] syringes = [];
-    public SandboxObj[] other = [];
+    public SandboxEntry[] papers = [];
+    public SandboxEntry[] enemys = [];
+    public SandboxEntry[] allies = [];
+    public SandboxEntry[] ships = [];
+    public SandboxEntry[] building = [];
+    public SandboxEntry[] syringes = [];
+    public SandboxEntry[] other = [];
 
     /// <summary>The list of one category.</summary>
-    public SandboxObj[] Of(ITEM_TYPE type) => type switch
+    public SandboxEntry[] Of(ITEM_TYPE type) => type switch
     {
         ITEM_TYPE.PAPER => papers,
         ITEM_TYPE.ENEMIES => enemys,

@@ -74,14 +74,14 @@ public static class SandboxCatalog
     static Template? enemyBolt, allyBolt, paperBolt;
 
     /// <summary>The catalogue; templates are made once per process.</summary>
-    public static SandboxObject Build() => new()
+    public static SandboxCategories Build() => new()
     {
         papers = Entries(PaperUnits),
         enemys = Entries(EnemyUnits),
         allies = Entries(AllyUnits),
         ships = VehicleTemplates.ShipEntries(),
         building = [.. Entries(Buildings), .. VehicleTemplates.TurretEntries()],
-        syringes = [.. Potions.Select((p, i) => new SandboxObj
+        syringes = [.. Potions.Select((p, i) => new SandboxEntry
         {
             name = p.Name,
             icon = Icons.SyringeGun,
@@ -91,13 +91,13 @@ public static class SandboxCatalog
         })],
         other =
         [
-            new SandboxObj { name = "水 枪", icon = Icons.WaterGun, type = ITEM_TYPE.OTHERS },
-            new SandboxObj { name = "喷火器", icon = Icons.Flamethrower, type = ITEM_TYPE.OTHERS, rewarded = true },
-            new SandboxObj { name = "注射枪", icon = Icons.SyringeGun, type = ITEM_TYPE.OTHERS },
+            new SandboxEntry { name = "水 枪", icon = Icons.WaterGun, type = ITEM_TYPE.OTHERS },
+            new SandboxEntry { name = "喷火器", icon = Icons.Flamethrower, type = ITEM_TYPE.OTHERS, rewarded = true },
+            new SandboxEntry { name = "注射枪", icon = Icons.SyringeGun, type = ITEM_TYPE.OTHERS },
         ],
     };
 
-    static SandboxObj[] Entries(UnitSpec[] specs) => [.. specs.Select(s => new SandboxObj
+    static SandboxEntry[] Entries(UnitSpec[] specs) => [.. specs.Select(s => new SandboxEntry
     {
         name = s.Name,
         icon = UnitModels.Portrait(s.Look),
@@ -222,7 +222,7 @@ public static class SandboxCatalog
     });
 
     /// <summary>Adds the city's planet zone: a trigger over its inner floor that fills with hostiles when the player lands on foot.</summary>
-    public static void PlacePlanets(SandboxMap map, SandboxObject catalog)
+    public static void PlacePlanets(SandboxMap map, SandboxCategories catalog)
     {
         if (map.Planet == null || map.PlanetPoints.Length == 0) return;
         var zone = new GameObject("PlanetZone", map.Planet.Transform);

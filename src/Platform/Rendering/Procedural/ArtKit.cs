@@ -1,4 +1,6 @@
-namespace Sixfold;
+using System.Numerics;
+
+namespace Platform;
 
 /// <summary>
 /// Shared pieces of the models: materials cached by colour and kind (so renderers batch), placing a mesh as a

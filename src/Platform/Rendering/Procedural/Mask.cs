@@ -1,12 +1,13 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Sixfold;
+namespace Platform;
 
 /// <summary>
 /// A coverage mask over a picture: 0…1 a pixel, the shape of a part before it is shaded. Only a window of the
 /// picture is stored (where the shape can be), so small parts on big pictures stay cheap.
 /// </summary>
-internal sealed class Mask
+public sealed class Mask
 {
     /// <summary>The picture's size.</summary>
     public readonly int W, H;

@@ -1,7 +1,7 @@
 namespace Sixfold;
 
 /// <summary>One entry of the sandbox catalogue: what the palette shows and what the placing gun creates.</summary>
-public sealed class SandboxObj
+public sealed class SandboxEntry
 {
     public string name = "名称";
     public Picture? icon;

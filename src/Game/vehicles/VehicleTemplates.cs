@@ -41,7 +41,7 @@ public static class VehicleTemplates
     public static Template Turret => turret ??= new Template("Turret_Beam", BuildTurret);
 
     /// <summary>The catalogue's ship entries (category SHIPS).</summary>
-    public static SandboxObj[] ShipEntries() => Kinds.Select(k => new SandboxObj
+    public static SandboxEntry[] ShipEntries() => Kinds.Select(k => new SandboxEntry
     {
         name = k.Title,
         icon = UnitModels.Portrait(k.Look),
@@ -52,9 +52,9 @@ public static class VehicleTemplates
     }).ToArray();
 
     /// <summary>The catalogue's placeable turret entries (listed with the buildings).</summary>
-    public static SandboxObj[] TurretEntries() =>
+    public static SandboxEntry[] TurretEntries() =>
     [
-        new SandboxObj
+        new SandboxEntry
         {
             name = "光束炮塔",
             icon = Icons.Weapon(5),
