@@ -40,6 +40,7 @@ public static class GameStatics
         DailyMgr.ResetStatics();
         Character.ResetStatics();
         Character_Movement.ResetStatics();
+        ModeRules.ResetStatics();
         CheatTool.ResetStatics();
         GuideMgr.ResetStatics();
         SandboxMgr.ResetStatics();

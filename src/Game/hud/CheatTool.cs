@@ -88,10 +88,7 @@ public sealed class CheatTool : Behaviour
 
     public void NextSavepoint()
     {
-        if (DataMgr.GameMode != GAMEMODE.Run || RunMgr.Instance is not { } run) return;
-        var next = DataMgr.SavePoint + 1;
-        if (next >= run.currentPoints.Count) return;
-        Teleport(run.currentPoints[next] - new Vector3(0f, 0f, 3f));
+        if (ModeRules.Current.NextSavePoint is { } next) Teleport(next - new Vector3(0f, 0f, 3f));
     }
 
     // The capsule is off while the player jumps, so the move neither sweeps nor collides on the way.

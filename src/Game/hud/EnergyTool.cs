@@ -32,7 +32,7 @@ public sealed class EnergyTool : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         used = false;
         movement.Jump();
-        yield return new WaitForSecondsRealtime(DataMgr.GameMode == GAMEMODE.Battle ? 0.1f : 0.5f);
+        yield return new WaitForSecondsRealtime(ModeRules.Current.HopSeconds);
         movement.Fall();
     }
 

@@ -1,6 +1,6 @@
 namespace Sixfold;
 
-/// <summary>A kill volume: the player who enters it dies, in the star, battle and simple modes.</summary>
+/// <summary>A kill volume: the player who enters it dies, where the running mode's rules say so.</summary>
 public sealed class GameFailTool : Behaviour
 {
     HealthItem? lastHit;
@@ -9,14 +9,14 @@ public sealed class GameFailTool : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
-        var mode = DataMgr.GameMode;
-        if (mode is not (GAMEMODE.Star or GAMEMODE.Battle or GAMEMODE.Simple)) return;
+        var rules = ModeRules.Current;
+        if (!rules.KillVolumesKill) return;
         var health = HealthItem.Of(other.GameObject);
         // The player's capsule and body both enter in the same step: one death, not two.
         if (health != null && health == lastHit && lastFrame == Time.FrameCount) return;
         lastHit = health;
         lastFrame = Time.FrameCount;
         health?.Hurt(999f, null);
-        if (mode == GAMEMODE.Star) StarMgr.Instance?.Game_Over(false);
+        rules.KillVolumeEntered();
     }
 }

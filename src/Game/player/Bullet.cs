@@ -4,7 +4,7 @@ namespace Sixfold;
 
 /// <summary>
 /// Every projectile of the game: flies straight under physics, is parked after its range, and on contact
-/// decides by its flags, the tag of what it hit and the running mode whom it hurts.
+/// decides by its flags, the tag of what it hit and the running mode's rules whom it hurts.
 /// </summary>
 public sealed class Bullet : Behaviour
 {
@@ -73,36 +73,23 @@ public sealed class Bullet : Behaviour
     /// <summary>Whom a bullet may hurt, by its side and the running mode.</summary>
     bool Hurts(GameObject other)
     {
-        var mode = DataMgr.GameMode;
-        if (!enemyBullet)
-        {
-            if (!other.CompareTag("Enemy")) return false;
-            if (mode != GAMEMODE.Battle || attacker == null || !attacker.CompareTag("Player")) return true;
-            var bot = other.GetComponentInParent<BattleItem>();
-            return bot != null && bot.team != 0;
-        }
-        return mode switch
-        {
-            GAMEMODE.Battle => other.CompareTag("Player") || other.CompareTag("Enemy"),
-            GAMEMODE.Invade => other.CompareTag("Allies"),
-            GAMEMODE.Simple => other.CompareTag("Player"),
-            _ => other.CompareTag("Allies") || other.CompareTag("Player"),
-        };
+        var rules = ModeRules.Current;
+        if (enemyBullet) return rules.EnemyBulletHurts(other);
+        return other.CompareTag("Enemy") && rules.FriendlyBulletHurts(attacker, other);
     }
 
     void HurtObject(GameObject obj) => HealthItem.Of(obj)?.Hurt(damage, attacker);
 
     void AreaDamage(Vector3 at)
     {
-        var battle = DataMgr.GameMode == GAMEMODE.Battle;
+        var rules = ModeRules.Current;
         // One hit per damage entry, however many colliders of the same unit the blast touches.
         var hurt = new List<HealthItem>();
         foreach (var c in Physics.OverlapSphere(at, BlastRadius, Physics.AllLayers, QueryTriggerInteraction.Collide))
         {
             bool take;
             if (enemyBullet) take = !c.IsTrigger && (c.CompareTag("Allies") || c.CompareTag("Player") || c.CompareTag("Ship"));
-            else if (battle) take = c.GetComponentInParent<BattleItem>() is { } bot && bot.team != DataMgr.BattleTeamIndex;
-            else take = !c.IsTrigger && c.CompareTag("Enemy");
+            else take = rules.FriendlyBlastHurts(c);
             if (!take) continue;
             var entry = HealthItem.Of(c.GameObject);
             if (entry != null && !hurt.Contains(entry)) hurt.Add(entry);

@@ -18,20 +18,12 @@ public sealed class Camera_Rotation : Behaviour
     public Quaternion rotation_H = Quaternion.Identity, rotation_V = Quaternion.Identity;
     public bool autoAngle;
 
-    /// <summary>The pivot in use: the first-person one for the paper team of battle mode.</summary>
-    Transform Pivot => root_FP != null && DataMgr.BattleTeamIndex == 1 ? root_FP : root;
+    /// <summary>The pivot in use: the first-person one for the paper figure.</summary>
+    Transform Pivot => root_FP != null && ModeRules.Current.PaperFigure ? root_FP : root;
 
     protected override void Start()
     {
-        joy = DataMgr.GameMode switch
-        {
-            GAMEMODE.Sandbox => GameCanvas.Instance?.characterLooked,
-            GAMEMODE.Run => RunCanvas.Instance?.characterLooked,
-            GAMEMODE.Star => StarCanvas.Instance?.characterLooked,
-            GAMEMODE.Battle => BattleCanvas.Instance?.characterLooked,
-            GAMEMODE.Simple => SimpleCanvas.Instance?.characterLooked,
-            _ => null,
-        };
+        joy = ModeRules.Current.LookPad;
         angle_V = Signed(Rotation.ToEuler(Pivot.LocalRotation).X);
         angle_H = Signed(Transform.EulerAngles.Y);
     }

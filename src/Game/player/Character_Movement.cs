@@ -14,7 +14,6 @@ public sealed class Character_Movement : Behaviour
     public float speed_Jump = 2f;
     public float gravity = -9.81f;
     public VirtualJoystick? joy;
-    public BattleCamera? camera;
     public CharacterController character = null!;
     public AudioSource? audioSource;
     public Character_Animation? animation;
@@ -24,7 +23,9 @@ public sealed class Character_Movement : Behaviour
 
     public bool IsGrounded => character.IsGrounded;
 
-    static bool HumanMode => !(DataMgr.GameMode == GAMEMODE.Battle && DataMgr.BattleTeamIndex == 1);
+    static IModeRules Rules => ModeRules.Current;
+
+    static bool HumanMode => !Rules.PaperFigure;
 
     protected override void Awake()
     {
@@ -50,7 +51,7 @@ public sealed class Character_Movement : Behaviour
 
     void Move()
     {
-        if (DataMgr.GameMode == GAMEMODE.Run && RunGuides.guiding) return;
+        if (Rules.MovementLocked) return;
         if (!character.IsActiveAndEnabled) return;
         var h = Input.GetAxis("Horizontal");
         var v = Input.GetAxis("Vertical");
@@ -63,7 +64,7 @@ public sealed class Character_Movement : Behaviour
             Footsteps(false);
             if (paper && Character.Energy_Paper < 10f)
             {
-                camera?.ChangeState(false);
+                Rules.PaperDashing(false);
                 Character.Energy_Paper = MathF.Min(10f, Character.Energy_Paper + 2f * dt);
             }
         }
@@ -74,10 +75,10 @@ public sealed class Character_Movement : Behaviour
             {
                 if (Character.Energy_Paper > 0f)
                 {
-                    camera?.ChangeState(true);
+                    Rules.PaperDashing(true);
                     Character.Energy_Paper -= dt;
                 }
-                else camera?.ChangeState(false);
+                else Rules.PaperDashing(false);
             }
         }
         if (!paper)
@@ -94,8 +95,7 @@ public sealed class Character_Movement : Behaviour
     float SpeedFactor(bool paper)
     {
         if (CheatTool.MaxSpeed) return 20f;
-        if (DataMgr.GameMode == GAMEMODE.Star && StarMgr.Star_Mode == STAR_MODES.ENDLESS) return speed_Move * (1f + StarMgr.Add_PlayerSpeed);
-        if (!paper) return speed_Move;
+        if (!paper) return speed_Move * Rules.SpeedFactor;
         return Character.Energy_Paper > 0f ? 10f : 1f;
     }
 
@@ -115,7 +115,7 @@ public sealed class Character_Movement : Behaviour
     public void Jump()
     {
         Use_Gravity = false;
-        if (!(DataMgr.GameMode == GAMEMODE.Battle || DataMgr.BattleTeamIndex == 1)) animation?.SetBool("Aim", true);
+        if (Rules.AimOnJump) animation?.SetBool("Aim", true);
         velocity.Y = MathF.Sqrt(-speed_Jump * gravity);
     }
 

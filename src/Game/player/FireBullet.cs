@@ -30,8 +30,8 @@ public sealed class FireBullet : Behaviour
     {
         if (!inited) return;
         var other = collision.GameObject;
-        var unit = other.GetComponentInParent<SandboxItem>();
-        if (unit != null && unit.flammable) unit.Flaming();
+        var unit = other.GetComponentInParent<IFlammable>();
+        if (unit != null && unit.Flammable) unit.Flaming();
         else if (field != null)
         {
             // On concrete the field lies along the surface; elsewhere it faces straight up.

@@ -1,6 +1,6 @@
 namespace Sixfold;
 
-/// <summary>A burning patch: sets the player and flammable sandbox units burning while they stand in it, for 5 seconds.</summary>
+/// <summary>A burning patch: sets the player and flammable units burning while they stand in it, for 5 seconds.</summary>
 public sealed class FireField : Behaviour
 {
     const float Lifetime = 5f;
@@ -20,7 +20,7 @@ public sealed class FireField : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (IsPlayer(other)) Character.Instance!.Flaming(true);
-        else if (other.GetComponentInParent<SandboxItem>() is { flammable: true } unit) unit.Flaming();
+        else if (other.GetComponentInParent<IFlammable>() is { Flammable: true } unit) unit.Flaming();
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -67,11 +67,7 @@ public sealed class LookJoystick : Behaviour, IPointerDownHandler, IDragHandler,
         {
             shoot_follow = true;
             shootDownEvent.Invoke();
-            if (DataMgr.GameMode == GAMEMODE.Run && RunGuides.guiding && RunGuides.Instance != null)
-            {
-                RunGuides.Instance.GuideClick(shoot_Btn.GameObject);
-                Release();
-            }
+            if (ModeRules.Current.GuideTakesFire(shoot_Btn.GameObject)) Release();
         }
         else if (mouseFires && eventData.PointerId == Pointer.MouseId && shoot_Btn != null && shoot_Btn.GameObject.ActiveInHierarchy)
             shootDownEvent.Invoke();

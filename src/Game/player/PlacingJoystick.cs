@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Sixfold;
 
 /// <summary>
-/// The invade camera's look pad: drags give the same per-frame value as <see cref="LookJoystick"/>, and a tap
-/// without a drag places a unit on the ground or removes one of the player's units.
+/// The placing camera's look pad: drags give the same per-frame value as <see cref="LookJoystick"/>, and a tap
+/// without a drag hands what it hit to the running mode, which places or removes a unit there.
 /// </summary>
 public sealed class PlacingJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerExitHandler
 {
@@ -24,14 +24,7 @@ public sealed class PlacingJoystick : Behaviour, IPointerDownHandler, IDragHandl
         delta = YUp(eventData.Position);
         input = Vector2.Zero;
         place = true;
-        var guide = InvadeGuide.Instance;
-        if (!InvadeGuide.Guiding || guide == null) return;
-        if (InvadeGuide.GuideIndex == 2)
-        {
-            guide.HideGuideMask();
-            guide.SetGuideTip(3);
-        }
-        else if (InvadeGuide.GuideIndex == 3) guide.GuideComplete();
+        ModeRules.Current.PlacingPadPressed();
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -58,16 +51,9 @@ public sealed class PlacingJoystick : Behaviour, IPointerDownHandler, IDragHandl
         if (!place) return;
         place = false;
         var camera = Camera.Main;
-        var mgr = InvadeMgr.Instance;
-        if (camera == null || mgr == null) return;
+        if (camera == null) return;
         var ray = camera.ScreenPointToRay(YUp(window));
-        if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, 100f, PlacingMask)) return;
-        if (hit.Collider.CompareTag("Ground") && mgr.state == INVADE_STATE.READY) mgr.Placing(hit.Point);
-        else if (mgr.state == INVADE_STATE.DELETE)
-        {
-            var mine = mgr.sandbox_Type == INVADE_TYPE.ENEMY ? "Enemy" : "Allies";
-            if (hit.Collider.CompareTag(mine)) mgr.Deleted(hit.GameObject);
-        }
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, 100f, PlacingMask)) ModeRules.Current.PlacingTapped(hit);
     }
 
     protected override void Update()

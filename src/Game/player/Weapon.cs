@@ -6,7 +6,7 @@ namespace Sixfold;
 /// <summary>
 /// Every hand-held weapon of the player: the gravity gun, the firearms, the syringe gun, the water gun and the
 /// flamethrower. It spends its cool-down, spawns pooled projectiles, plays its sound, flash and animations,
-/// and in battle spends the shared ammunition.
+/// and leaves to the running mode's rules its damage, rate, ammunition and what a shot sets going.
 /// </summary>
 public sealed class Weapon : Behaviour
 {
@@ -83,25 +83,17 @@ public sealed class Weapon : Behaviour
         flash?.SetActive(false);
     }
 
-    static bool EndlessStar => DataMgr.GameMode == GAMEMODE.Star && StarMgr.Star_Mode == STAR_MODES.ENDLESS;
+    static IModeRules Rules => ModeRules.Current;
 
-    public float Damage()
-    {
-        if (CheatTool.MaxDamage) return 9999f;
-        if (EndlessStar) return defaultDamage * (1f + StarMgr.Add_WeaponDamage);
-        return Reward ? rewardDamage : defaultDamage;
-    }
+    /// <summary>The weapon's own damage: the higher one after a rewarded video.</summary>
+    public float OwnDamage => Reward ? rewardDamage : defaultDamage;
 
-    public float Interval() => EndlessStar ? shootInterval * (1f - StarMgr.Add_WeaponRate) : shootInterval;
+    public float Damage() => CheatTool.MaxDamage ? 9999f : Rules.Damage(this);
+
+    public float Interval() => Rules.ShotInterval(this);
 
     /// <summary>The heavy weapon of each mode reloads after every shot.</summary>
-    bool Heavy => DataMgr.GameMode switch
-    {
-        GAMEMODE.Sandbox or GAMEMODE.Run or GAMEMODE.Battle => id == 5,
-        GAMEMODE.Star => id == 12,
-        GAMEMODE.Simple => id == 8,
-        _ => false,
-    };
+    bool Heavy => id == Rules.HeavyWeaponId;
 
     protected override void Update()
     {
@@ -145,37 +137,13 @@ public sealed class Weapon : Behaviour
             MessageMgr.Instance?.Show("请将准星瞄准地面放置", 2f);
             return;
         }
-        if (GuideMgr.Instance is { } guide)
-        {
-            if (GuideMgr.tip_Index == 10)
-            {
-                EndFirePress();
-                guide.SetGuideMask(guide.guideRects.weapon_Btn, 11);
-            }
-            else if (GuideMgr.tip_Index == 5)
-            {
-                EndFirePress();
-                guide.SetGuideMask(guide.guideRects.sandbox_Btn, 6);
-            }
-        }
-        SandboxMgr.Instance?.Create(tool.GravyPos());
+        Rules.Place(tool.GravyPos());
     }
-
-    static void EndFirePress() => GameCanvas.Instance?.characterLooked?.shootUpEvent.Invoke();
 
     void ShootMain(GameObject attacker)
     {
-        if (DataMgr.GameMode == GAMEMODE.Battle)
-        {
-            if (BattleMgr.WeaponAmmo <= 0)
-            {
-                BattleCanvas.Instance?.Show_Message("子弹不足");
-                return;
-            }
-            BattleMgr.WeaponAmmo--;
-        }
+        if (!Rules.TakeRound()) return;
         if (!AudioMgr.isMute) PlaySound();
-        if (GuideMgr.Instance is { } guide && GuideMgr.tip_Index == 12) guide.CompleteGuide();
         if (bullet != null)
         {
             var b = PoolMgr.Instance.Get(bullet, muzzle.Position, Transform.Rotation);
@@ -184,7 +152,7 @@ public sealed class Weapon : Behaviour
         if (flash != null) StartCoroutine(Flash());
         Character.Instance?.animation.CrossFade("Fire", 0.05f, 3, 0f);
         if (Heavy) Reload();
-        if (DataMgr.GameMode == GAMEMODE.Sandbox) SandboxMgr.Instance?.Fight();
+        Rules.Fired(this);
     }
 
     IEnumerator Flash()
@@ -208,7 +176,7 @@ public sealed class Weapon : Behaviour
         Character.Instance?.animation.CrossFade("Fire", 0.05f, 3, 0f);
         var dir = (muzzle.Position - Transform.Position).Normalized();
         if (Physics.Raycast(muzzle.Position, dir, out var hit, maxDistance, layerMask))
-            hit.Collider.GetComponentInParent<SandboxItem>()?.SyringeBuff();
+            hit.Collider.GetComponentInParent<ISyringeTarget>()?.SyringeBuff();
     }
 
     void ShootFlame()
@@ -218,7 +186,7 @@ public sealed class Weapon : Behaviour
             var flame = PoolMgr.Instance.Get(bullet, muzzle.Position, muzzle.Rotation);
             flame.GetComponent<FireBullet>()?.Init();
         }
-        if (DataMgr.GameMode == GAMEMODE.Sandbox) SandboxMgr.Instance?.Fight();
+        Rules.Fired(this);
     }
 
     public void ShootState(bool state)
@@ -252,26 +220,26 @@ public sealed class Weapon : Behaviour
             LetGo();
             return;
         }
-        if (SandboxMgr.Instance is { fighting: true }) return;
+        if (Rules.Fighting) return;
         var held = c?.gravyTool?.CanMovment();
         if (held != null)
         {
             gravying = true;
             if (c!.gravyMovement != null) c.gravyMovement.target = held;
-            GameCanvas.Instance?.gravyLight?.SetActive(true);
+            Rules.ShowGravityHold(true);
             laser?.GameObject.SetActive(true);
             return;
         }
         MessageMgr.Instance?.Show("只能移动已放置的单位", 2f);
         LetGo();
-        GameCanvas.Instance?.characterLooked?.gravyUpEvent.Invoke();
+        Rules.LookPad?.gravyUpEvent.Invoke();
     }
 
     void LetGo()
     {
         gravying = false;
         laser?.GameObject.SetActive(false);
-        GameCanvas.Instance?.gravyLight?.SetActive(false);
+        Rules.ShowGravityHold(false);
         var movement = Character.Instance?.gravyMovement;
         if (movement != null) movement.target = null;
     }

@@ -18,10 +18,7 @@ public sealed class HolderTrigger : Behaviour
 
     protected override void Start()
     {
-        // In a battle each team sees only its own pickups.
-        if (DataMgr.GameMode != GAMEMODE.Battle) return;
-        if (type == HOLDER_TYPE.WEAPON && DataMgr.BattleTeamIndex != 0) GameObject.SetActive(false);
-        else if (type == HOLDER_TYPE.ENERGY && DataMgr.BattleTeamIndex != 1) GameObject.SetActive(false);
+        if (!ModeRules.Current.ShowsPickup(type)) GameObject.SetActive(false);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -53,11 +50,11 @@ public sealed class HolderTrigger : Behaviour
                 break;
             case HOLDER_TYPE.ALLIES:
                 MessageMgr.Instance?.Show(AlliesText, 2f);
-                StarMgr.Instance?.CreateAllies(true, 2, Transform);
+                ModeRules.Current.AlliesPicked(Transform);
                 hidden = 40f;
                 break;
             case HOLDER_TYPE.MEDKIT:
-                if (player != null) Heal(player);
+                if (player != null) ModeRules.Current.MedkitPicked(player);
                 hidden = 30f;
                 break;
             case HOLDER_TYPE.ENERGY:
@@ -70,23 +67,6 @@ public sealed class HolderTrigger : Behaviour
         }
         GameObject.SetActive(false);
         Invoke(nameof(Show), hidden);
-    }
-
-    static void Heal(Character player)
-    {
-        switch (DataMgr.GameMode)
-        {
-            case GAMEMODE.Simple:
-                player.health = player.healthMax;
-                SimpleCanvas.Instance?.Update_Health(player.health);
-                MessageMgr.Instance?.Show(HealedText, 2f);
-                break;
-            case GAMEMODE.Star:
-                player.health = MathF.Min(player.health + 10f, player.healthMax);
-                StarCanvas.Instance?.Update_Health(player.health);
-                MessageMgr.Instance?.Show(HealedTenText, 2f);
-                break;
-        }
     }
 
     /// <summary>Makes the pickup available again (a delayed call after a grant).</summary>

@@ -61,6 +61,23 @@ public class SceneToolTests : PlayerTest
     public void The_kill_volume_kills_the_player_only_in_star_battle_and_simple(GAMEMODE mode, bool kills)
     {
         Boot(mode);
+        EnterKillVolume();
+        Assert.Equal(kills, Player.Dead);
+        if (!kills) Assert.Equal(100f, Player.health);
+    }
+
+    [Fact]
+    public void The_kill_volume_hands_the_death_and_then_the_entry_to_the_mode_once()
+    {
+        var mode = new RecordingMode { killVolumesKill = true };
+        Boot(mode);
+        EnterKillVolume();
+        Assert.True(Player.Dead);
+        Assert.Equal([nameof(IModeRules.Died), nameof(IModeRules.KillVolumeEntered)], mode.calls);
+    }
+
+    void EnterKillVolume()
+    {
         var volume = new GameObject("KillZone");
         volume.Transform.Position = Player.Transform.Position + new Vector3(0, 0, 8);
         var box = volume.AddComponent<BoxCollider>();
@@ -72,9 +89,6 @@ public class SceneToolTests : PlayerTest
 
         Player.movement.character.Move(new Vector3(0, 0, 8));
         Host.Step(3);
-        Assert.Equal(kills, Player.Dead);
-        if (mode == GAMEMODE.Star) Assert.Equal([false, false], StarMgr.Instance!.gameOvers); // the death's own, then the volume's
-        else if (!kills) Assert.Equal(100f, Player.health);
     }
 
     [Fact]

@@ -36,19 +36,16 @@ public class DeathTests : PlayerTest
                 Assert.False(SandboxMgr.Instance!.fighting);
                 break;
             case GAMEMODE.Run:
-                Assert.Equal(1, RunCanvas.Instance!.fails);
-                break;
-            case GAMEMODE.Star:
-                Assert.Equal([false], StarMgr.Instance!.gameOvers);
+                // The failure screen holds the game.
+                Assert.True(DataMgr.Paused);
                 break;
             case GAMEMODE.Simple:
                 Assert.Equal(SIMPLE_POPUP.DEATH, SimpleCanvas.Instance!.popup);
                 break;
             case GAMEMODE.Battle:
-                // The figure falls on its back, then the match hears of the death.
+                // The figure falls on its back.
                 Assert.True(DataMgr.Paused);
                 Assert.Equal(270f, Player.Transform.EulerAngles.X, 1);
-                Assert.Equal([false], BattleMgr.Instance!.gameOvers);
                 break;
         }
 
@@ -92,9 +89,44 @@ public class DeathTests : PlayerTest
     {
         Boot(GAMEMODE.Simple);
         var killer = new GameObject("Guard").AddComponent<SimpleItem>();
+        killer.target = Player.Transform;
         Player.Hurt(60f, killer.GameObject);
-        Assert.Equal(0, killer.targetsRemoved);
+        Assert.Same(Player.Transform, killer.target);
         Player.Hurt(60f, killer.GameObject);
-        Assert.Equal(1, killer.targetsRemoved);
+        Assert.Null(killer.target);
+    }
+
+    [Fact]
+    public void The_player_hands_its_health_death_and_revival_to_the_running_mode_once_each()
+    {
+        var mode = new RecordingMode();
+        Boot(mode);
+        var guard = new GameObject("Guard");
+        Player.ShootState(true);
+        Player.Hurt(60f, guard);
+        Assert.Empty(mode.calls);
+        Player.Hurt(60f, guard);
+        Player.Hurt(60f, guard);
+        Assert.Equal([40f, 0f], mode.healths);
+        Assert.Equal([nameof(IModeRules.Died)], mode.calls);
+        Assert.Equal([guard], mode.killers);
+        Assert.True(Player.Dead);
+        Assert.False(Character.shooting);
+
+        Player.Revive(true);
+        Assert.False(Player.Dead);
+        Assert.Equal([true], mode.revivals);
+    }
+
+    [Fact]
+    public void A_fall_below_the_modes_limit_is_a_death_without_a_killer()
+    {
+        var mode = new RecordingMode { fallLimit = -10f };
+        Boot(mode);
+        Player.movement.character.Enabled = false;
+        Player.Transform.Position = new Vector3(0, -10.5f, 0);
+        Host.Step();
+        Assert.True(Player.Dead);
+        Assert.Equal([null], mode.killers);
     }
 }

@@ -48,7 +48,7 @@ public class MovementTests : PlayerTest
         DataMgr.BattleTeamIndex = 1;
         Boot(GAMEMODE.Battle);
         var camera = new GameObject("BattleCamera").AddComponent<BattleCamera>();
-        Movement.camera = camera;
+        BattleMgr.Instance!.camera = camera;
         Assert.Equal(10f, Character.Energy_Paper);
         HoldStick(new Vector2(0, 1));
         Assert.Equal(10f, Travel(1).Z, 0);

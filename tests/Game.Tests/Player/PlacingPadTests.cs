@@ -5,6 +5,7 @@ namespace Game.Tests.Player;
 public class PlacingPadTests : GameTest
 {
     PlacingJoystick pad = null!;
+    readonly RecordingMode mode = new();
 
     ScriptedInput In => Host.Engine.GetSystem<InputSystem>().Scripted;
 
@@ -20,7 +21,7 @@ public class PlacingPadTests : GameTest
             cam.AddComponent<Camera>();
             cam.Transform.Position = new Vector3(0, 10, -10);
             cam.Transform.LookAt(Vector3.Zero);
-            new GameObject("InvadeMgr").AddComponent<InvadeMgr>().state = INVADE_STATE.READY;
+            ModeRules.Install(mode);
             var canvas = Ui.Canvas("InvadeCanvas");
             var rt = Ui.Fill(canvas.Transform, "Touch");
             rt.GameObject.AddComponent<Image>().Color = Color.Clear;
@@ -33,16 +34,18 @@ public class PlacingPadTests : GameTest
     }
 
     [Fact]
-    public void A_tap_places_and_a_drag_does_not()
+    public void A_tap_hands_the_ground_it_hit_to_the_mode_and_a_drag_does_not()
     {
         Boot();
         var centre = new Vector2(960, 540);
         In.PressPointer(0, centre);
         Host.Step();
+        Assert.Equal([nameof(IModeRules.PlacingPadPressed)], mode.calls);
         In.ReleasePointer(0);
         Host.Step();
-        Assert.Single(InvadeMgr.Instance!.placed);
-        Assert.True(Vector3.Distance(new Vector3(0, 0.5f, -0.5f), InvadeMgr.Instance.placed[0]) < 0.1f);
+        var tap = Assert.Single(mode.taps);
+        Assert.Equal("Field", tap.GameObject.Name);
+        Assert.True(Vector3.Distance(new Vector3(0, 0.5f, -0.5f), tap.Point) < 0.1f);
 
         In.PressPointer(0, centre);
         Host.Step();
@@ -51,6 +54,6 @@ public class PlacingPadTests : GameTest
         Assert.Equal(new Vector2(1, 0), pad.input);
         In.ReleasePointer(0);
         Host.Step();
-        Assert.Single(InvadeMgr.Instance.placed);
+        Assert.Single(mode.taps);
     }
 }

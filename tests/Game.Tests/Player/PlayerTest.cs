@@ -3,8 +3,8 @@ using Sixfold;
 namespace Game.Tests.Player;
 
 /// <summary>
-/// A flat test arena in one mode: the mode's manager and HUD seams, a look pad and a stick, and the real
-/// player built as the "Game" scene builds it.
+/// A flat test arena in one mode: the mode's manager and HUD (or a stand-in for the mode), a look pad and a
+/// stick, and the real player built as the "Game" scene builds it.
 /// </summary>
 public abstract class PlayerTest : GameTest
 {
@@ -17,8 +17,18 @@ public abstract class PlayerTest : GameTest
     protected Character Player => Character.Instance!;
     protected Character_Movement Movement => Player.movement;
 
-    /// <summary>Builds and starts the arena; <paramref name="extra"/> adds objects to the scene.</summary>
-    protected Character Boot(GAMEMODE mode, Action? extra = null, IReadOnlyList<WeaponEntry>? loadout = null)
+    /// <summary>Builds and starts the arena in a mode; <paramref name="extra"/> adds objects to the scene.</summary>
+    protected Character Boot(GAMEMODE mode, Action? extra = null, IReadOnlyList<WeaponEntry>? loadout = null) =>
+        Boot(() => AddMode(mode), extra, loadout ?? (mode == GAMEMODE.Star ? WeaponTable.Star : WeaponTable.Loadout));
+
+    /// <summary>Builds and starts the arena with <paramref name="mode"/> standing in for a mode, its look pad the arena's.</summary>
+    protected Character Boot(RecordingMode mode, Action? extra = null) => Boot(() =>
+    {
+        mode.pad = Pad;
+        ModeRules.Install(mode);
+    }, extra, WeaponTable.Loadout);
+
+    Character Boot(Action addMode, Action? extra, IReadOnlyList<WeaponEntry> loadout)
     {
         Host.Engine.Scenes.Register("PlayerTest", () =>
         {
@@ -43,40 +53,9 @@ public abstract class PlayerTest : GameTest
             Pad.shoot_Btn = fire;
             Stick = VirtualJoystick.Create(canvas.Transform, "Move", Ui.BottomLeft, new Vector2(100, 100), 320f);
 
-            var managers = new GameObject("Managers");
-            switch (mode)
-            {
-                case GAMEMODE.Sandbox:
-                    // The manager moves the player to its spawn at start: the arena's origin.
-                    managers.AddComponent<SandboxMgr>().spawns = [new Vector3(0, 0.1f, 0)];
-                    managers.AddComponent<GameCanvas>().characterLooked = Pad;
-                    break;
-                case GAMEMODE.Run:
-                    managers.AddComponent<RunMgr>().currentPoints = [Vector3.Zero, new Vector3(0, 0.1f, 20)];
-                    managers.AddComponent<RunCanvas>().characterLooked = Pad;
-                    break;
-                case GAMEMODE.Star:
-                    managers.AddComponent<StarMgr>().spawns = [new Vector3(-3, 0.1f, 4)];
-                    managers.AddComponent<StarCanvas>().characterLooked = Pad;
-                    break;
-                case GAMEMODE.Battle:
-                    var battle = managers.AddComponent<BattleMgr>();
-                    battle.spawn_Player1 = new Vector3(7, 0.1f, 7);
-                    battle.spawn_Team0 = new Vector3(-6, 0.1f, 0);
-                    battle.spawn_Team1 = new Vector3(6, 0.1f, 0);
-                    managers.AddComponent<BattleCanvas>().characterLooked = Pad;
-                    break;
-                case GAMEMODE.Simple:
-                    managers.AddComponent<SimpleMgr>().spawn_Player = new Vector3(2, 0.1f, -2);
-                    managers.AddComponent<SimpleCanvas>().characterLooked = Pad;
-                    break;
-                case GAMEMODE.Invade:
-                    managers.AddComponent<InvadeMgr>();
-                    break;
-            }
-            DataMgr.GameMode = mode;
+            addMode();
             Messages.Build();
-            var c = GameScene.BuildPlayer(new Vector3(0, 0.1f, 0), Stick, loadout ?? (mode == GAMEMODE.Star ? WeaponTable.Star : WeaponTable.Loadout));
+            var c = GameScene.BuildPlayer(new Vector3(0, 0.1f, 0), Stick, loadout);
             Pad.shootDownEvent.AddListener(() => c.ShootState(true));
             Pad.shootUpEvent.AddListener(() => c.ShootState(false));
             extra?.Invoke();
@@ -88,6 +67,43 @@ public abstract class PlayerTest : GameTest
         Host.Step(2);
         Assert.Equal("PlayerTest", SceneManager.GetActiveScene().Name);
         return Character.Instance!;
+    }
+
+    /// <summary>The mode's manager and HUD, each wired to the arena.</summary>
+    void AddMode(GAMEMODE mode)
+    {
+        var managers = new GameObject("Managers");
+        switch (mode)
+        {
+            case GAMEMODE.Sandbox:
+                // The manager moves the player to its spawn at start: the arena's origin.
+                managers.AddComponent<SandboxMgr>().spawns = [new Vector3(0, 0.1f, 0)];
+                managers.AddComponent<GameCanvas>().characterLooked = Pad;
+                break;
+            case GAMEMODE.Run:
+                managers.AddComponent<RunMgr>().currentPoints = [Vector3.Zero, new Vector3(0, 0.1f, 20)];
+                managers.AddComponent<RunCanvas>().characterLooked = Pad;
+                break;
+            case GAMEMODE.Star:
+                managers.AddComponent<StarMgr>().spawns = [new Vector3(-3, 0.1f, 4)];
+                managers.AddComponent<StarCanvas>().characterLooked = Pad;
+                break;
+            case GAMEMODE.Battle:
+                var battle = managers.AddComponent<BattleMgr>();
+                battle.spawn_Player1 = new Vector3(7, 0.1f, 7);
+                battle.spawn_Team0 = new Vector3(-6, 0.1f, 0);
+                battle.spawn_Team1 = new Vector3(6, 0.1f, 0);
+                managers.AddComponent<BattleCanvas>().characterLooked = Pad;
+                break;
+            case GAMEMODE.Simple:
+                managers.AddComponent<SimpleMgr>().spawn_Player = new Vector3(2, 0.1f, -2);
+                managers.AddComponent<SimpleCanvas>().characterLooked = Pad;
+                break;
+            case GAMEMODE.Invade:
+                managers.AddComponent<InvadeMgr>();
+                break;
+        }
+        DataMgr.GameMode = mode;
     }
 
     /// <summary>A point of the pad's screen: its centre plus an offset in window pixels.</summary>

@@ -42,10 +42,10 @@ public class WeaponTests : PlayerTest
         BattleMgr.WeaponAmmo = 1;
         w.Shoot(Player.GameObject);
         Assert.Equal(0, BattleMgr.WeaponAmmo);
-        Assert.Empty(BattleCanvas.Instance!.messages);
+        Assert.Null(MessageMgr.Instance!.ShowingText);
         w.Shoot(Player.GameObject);
         Assert.Equal(0, BattleMgr.WeaponAmmo);
-        Assert.Equal(["子弹不足"], BattleCanvas.Instance.messages);
+        Assert.Equal("子弹不足", MessageMgr.Instance.ShowingText);
         Assert.False(w.CanShoot);
     }
 

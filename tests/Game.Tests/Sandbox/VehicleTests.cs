@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Tests.Player;
 using Sixfold;
 
@@ -428,12 +429,14 @@ public class VehicleTests : PlayerTest
     public void Medkit_heals_by_mode(GAMEMODE mode, float health, float expected)
     {
         BootHud(mode);
+        var shown = new GameObject("HealthText").AddComponent<Text>();
+        if (mode == GAMEMODE.Star) StarCanvas.Instance!.text_Health = shown;
         Player.health = health;
         var kit = Pickup(HOLDER_TYPE.MEDKIT);
         Host.Step(2);
         Assert.Equal(expected, Player.health);
         Assert.False(kit.GameObject.ActiveSelf);
-        if (mode == GAMEMODE.Star) Assert.Equal(expected, StarCanvas.Instance!.shownHealth);
+        if (mode == GAMEMODE.Star) Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), shown.Value);
     }
 
     [Theory]
@@ -487,7 +490,8 @@ public class VehicleTests : PlayerTest
     [InlineData(HOLDER_TYPE.ALLIES, 40f)]
     public void Pickup_hides_and_shows_again(HOLDER_TYPE type, float seconds)
     {
-        BootHud(GAMEMODE.Star);
+        var mode = new RecordingMode();
+        Boot(mode);
         Character.Energy = Character.Energy_Paper = 0f;
         var pickup = Pickup(type, at: Player.Transform.Position + new Vector3(0, 0, 3));
         Player.Transform.Position += new Vector3(0, 0, 3);
@@ -498,7 +502,7 @@ public class VehicleTests : PlayerTest
             case HOLDER_TYPE.JETPACK: Assert.Equal(10f, Character.Energy); break;
             case HOLDER_TYPE.ENERGY: Assert.Equal(10f, Character.Energy_Paper); break;
             default:
-                Assert.Equal([(true, 2, pickup.Transform)], StarMgr.Instance!.allyRequests);
+                Assert.Equal([pickup.Transform], mode.allies);
                 Assert.Equal(HolderTrigger.AlliesText, MessageMgr.Instance!.ShowingText);
                 break;
         }

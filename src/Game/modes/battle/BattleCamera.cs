@@ -1,6 +1,6 @@
 namespace Sixfold;
 
-/// <summary>The paper player's camera distance switch, so far only the flag its movement sets each frame.</summary>
+/// <summary>The paper player's camera distance switch, so far only the flag the battle's rules set while it dashes.</summary>
 public sealed class BattleCamera : Behaviour
 {
     public bool far_Distance;

@@ -1,7 +1,7 @@
 namespace Sixfold;
 
 /// <summary>
-/// The battle HUD, so far the seam the player's code writes: look pad, messages, the damage overlay, the
+/// The battle HUD, so far what the battle's rules show the player: look pad, messages, the damage overlay, the
 /// jump button, the paper energy bar and the gun panel.
 /// </summary>
 public sealed class BattleCanvas : Behaviour
@@ -15,16 +15,9 @@ public sealed class BattleCanvas : Behaviour
     public Image? img_WeaponIcon;
     public Text? text_WeaponAmmo;
 
-    /// <summary>The messages shown, in order.</summary>
-    public readonly List<string> messages = new();
-
     internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 
-    public void Show_Message(string msg)
-    {
-        messages.Add(msg);
-        MessageMgr.Instance?.Show(msg, 2f);
-    }
+    public void Show_Message(string msg) => MessageMgr.Instance?.Show(msg, 2f);
 }

@@ -1,20 +1,15 @@
 namespace Sixfold;
 
-/// <summary>The run HUD, so far the seam the player's code calls: its look pad and the failure screen (counted).</summary>
+/// <summary>The run HUD, so far its look pad and the failure screen, which holds the game.</summary>
 public sealed class RunCanvas : Behaviour
 {
     public static RunCanvas? Instance;
 
     public LookJoystick? characterLooked;
-    public int fails;
 
     internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 
-    public void ShowLevelFail()
-    {
-        fails++;
-        DataMgr.Paused = true;
-    }
+    public void ShowLevelFail() => DataMgr.Paused = true;
 }

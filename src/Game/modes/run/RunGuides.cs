@@ -1,13 +1,11 @@
 namespace Sixfold;
 
-/// <summary>The run-mode tutorial, so far its guiding flag and the clicks reported to it (recorded).</summary>
+/// <summary>The run-mode tutorial, so far its guiding flag, which a click on the highlighted control ends.</summary>
 public sealed class RunGuides : Behaviour
 {
     public static RunGuides? Instance;
     public static bool guiding;
     public static int tip_Index;
-
-    public readonly List<string> clicks = new();
 
     internal static void ResetStatics()
     {
@@ -22,6 +20,5 @@ public sealed class RunGuides : Behaviour
     {
         if (!guiding) return;
         guiding = false;
-        clicks.Add(obj.Name);
     }
 }

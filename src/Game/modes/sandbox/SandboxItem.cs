@@ -7,7 +7,7 @@ namespace Sixfold;
 /// toward its target over the navigation mesh and strikes by contact or fires projectiles; every unit takes damage,
 /// burns, takes potions and goes back to the pool when it dies.
 /// </summary>
-public sealed class SandboxItem : Behaviour
+public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
 {
     const string NoEffect = "药水效果对该单位无效", IsInvincible = "该单位处于无敌状态";
     const float MinScale = 0.2f, MaxScale = 2.5f;
@@ -132,6 +132,8 @@ public sealed class SandboxItem : Behaviour
         this.attacker = attacker;
         currHealth -= damage;
     }
+
+    bool IFlammable.Flammable => flammable;
 
     /// <summary>Sets the unit on fire until its next Init.</summary>
     public void Flaming()

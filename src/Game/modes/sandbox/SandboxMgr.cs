@@ -4,10 +4,13 @@ namespace Sixfold;
 
 /// <summary>
 /// The sandbox manager: picks the map, indexes the catalogue, places things, keeps the lists of what was placed
-/// and of each side, switches the fight and erases.
+/// and of each side, switches the fight and erases; it gives the player the sandbox's rules.
 /// </summary>
-public sealed class SandboxMgr : Behaviour, IStateReporter
+public sealed class SandboxMgr : Behaviour, IStateReporter, IModeRules
 {
+    /// <summary>Below this height the player has fallen off the map.</summary>
+    public const float FallLimit = -1000f;
+
     public const string GuideEndText = "探索更多的区域，尽情打造属于你的沙盒世界吧", ErasedText = "已清除所有单位";
 
     public static SandboxMgr? Instance;
@@ -48,8 +51,11 @@ public sealed class SandboxMgr : Behaviour, IStateReporter
         Instance = this;
         map = DataMgr.GameMapIndex;
         DataMgr.GameMode = GAMEMODE.Sandbox;
+        ModeRules.Install(this);
         for (var i = 0; i < maps.Length; i++) maps[i]?.SetActive(i == map);
     }
+
+    protected override void OnDestroy() => ModeRules.Remove(this);
 
     protected override void Start()
     {
@@ -187,6 +193,83 @@ public sealed class SandboxMgr : Behaviour, IStateReporter
         GameCanvas.Instance?.enterBtn?.SetActive(false);
         video?.SetActive(DataMgr.EraseCount <= 0);
         MessageMgr.Instance?.Show(ErasedText, 2f);
+    }
+
+    // ---- the player's rules ----
+
+    LookJoystick? IModeRules.LookPad => GameCanvas.Instance?.characterLooked;
+
+    int IModeRules.WeaponSlots => 6;
+
+    bool IModeRules.Fighting => fighting;
+
+    void IModeRules.PlayerStarted(Character player)
+    {
+        Character.Energy = 10f;
+        GameCanvas.Instance?.UpdateHealth(true, player.health);
+    }
+
+    void IModeRules.ShowHealth(float health) => GameCanvas.Instance?.UpdateHealth(true, health);
+
+    bool IModeRules.Fallen(Vector3 position) => position.Y <= FallLimit;
+
+    void IModeRules.Died(Character player, GameObject? killer)
+    {
+        GameCanvas.Instance?.Switch_Control(GAME_CONTROLS.NONE);
+        GameCanvas.Instance?.Open_Popup(GAME_POPUPS.DEATH);
+        StopFight();
+        player.LeaveDeadBody();
+    }
+
+    void IModeRules.Revive(Character player, bool reward)
+    {
+        player.health = 100f;
+        player.GameObject.SetActive(true);
+        GameCanvas.Instance?.UpdateHealth(true, player.health);
+        if (player.Transform.Position.Y <= FallLimit) player.Transform.Position = Spawn;
+    }
+
+    void IModeRules.WeaponSwitched(Character player, int slot)
+    {
+        if (slot != 0) player.GravyState(false);
+        GameCanvas.Instance?.gravyBtn?.SetActive(player.currentWeapon == player.gravyWeapon);
+    }
+
+    void IModeRules.WeaponInHand(Weapon weapon)
+    {
+        if (GameCanvas.Instance is not { } hud) return;
+        if (hud.mainIcon != null) hud.mainIcon.Picture = weapon.icon;
+        if (hud.amount != null) hud.amount.Value = weapon.cheat ? "∞" : weapon.amount.ToString();
+    }
+
+    void IModeRules.ShowGravityHold(bool holding) => GameCanvas.Instance?.gravyLight?.SetActive(holding);
+
+    /// <summary>The gravity gun places the chosen thing; two tutorial steps wait for that.</summary>
+    void IModeRules.Place(Vector3 at)
+    {
+        if (GuideMgr.Instance is { } guide)
+        {
+            if (GuideMgr.tip_Index == 10)
+            {
+                LiftFire();
+                guide.SetGuideMask(guide.guideRects.weapon_Btn, 11);
+            }
+            else if (GuideMgr.tip_Index == 5)
+            {
+                LiftFire();
+                guide.SetGuideMask(guide.guideRects.sandbox_Btn, 6);
+            }
+        }
+        Create(at);
+    }
+
+    static void LiftFire() => GameCanvas.Instance?.characterLooked?.shootUpEvent.Invoke();
+
+    /// <summary>Any shot of the player starts the fight; the tutorial's last step waits for a firearm shot.</summary>
+    void IModeRules.Fired(Weapon weapon)
+    {
+        if (weapon.type == WEAPON_TYPE.MAIN && GuideMgr.Instance is { } guide && GuideMgr.tip_Index == 12) guide.CompleteGuide();
+        Fight();
     }
 
     public void ReportState(Dictionary<string, object?> state)

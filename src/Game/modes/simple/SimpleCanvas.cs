@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Sixfold;
 
-/// <summary>The simple-mode HUD, so far the seam the player's code calls: look pad, health text, popups.</summary>
+/// <summary>The simple-mode HUD, so far its look pad, the health text and the popup shown.</summary>
 public sealed class SimpleCanvas : Behaviour
 {
     public static SimpleCanvas? Instance;

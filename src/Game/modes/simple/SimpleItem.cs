@@ -1,9 +1,9 @@
 namespace Sixfold;
 
-/// <summary>A simple-mode guard, so far only the call that makes it forget its target (counted).</summary>
+/// <summary>A simple-mode guard, so far only its target, which it forgets when the player it chased dies.</summary>
 public sealed class SimpleItem : Behaviour
 {
-    public int targetsRemoved;
+    public Transform? target;
 
-    public void Remove_Target() => targetsRemoved++;
+    public void Remove_Target() => target = null;
 }

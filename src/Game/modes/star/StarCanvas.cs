@@ -2,14 +2,13 @@ using System.Globalization;
 
 namespace Sixfold;
 
-/// <summary>The star HUD, so far the seam the player's code writes: its look pad and the health text.</summary>
+/// <summary>The star HUD, so far its look pad and the health text.</summary>
 public sealed class StarCanvas : Behaviour
 {
     public static StarCanvas? Instance;
 
     public LookJoystick? characterLooked;
     public Text? text_Health;
-    public float shownHealth = float.NaN;
 
     internal static void ResetStatics() => Instance = null;
 
@@ -17,7 +16,6 @@ public sealed class StarCanvas : Behaviour
 
     public void Update_Health(float health)
     {
-        shownHealth = health;
         if (text_Health != null) text_Health.Value = health.ToString("G", CultureInfo.InvariantCulture);
     }
 }
