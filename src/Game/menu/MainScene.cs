@@ -207,8 +207,9 @@ public static class MainScene
             var id = i;
             var entry = Ui.Button(content.Transform, "WeaponItem" + i, "", Ui.Left, new Vector2(20 + i * 230, 0), new Vector2(210, 190), Ui.Look.Dark);
             entry.OnClick.AddListener(() => mgr.SelectWeapon(id));
-            Ui.Image(entry.Transform, "Icon", Icons.Weapon(i), Ui.Center, new Vector2(0, 16), new Vector2(180, 100));
-            Ui.Label(entry.Transform, "Name", WeaponCatalog.Names[i], Ui.Small, Ui.Bottom, new Vector2(0, 6), new Vector2(200, 44)).Wrap = false;
+            Ui.Image(entry.Transform, "Icon", Icons.Weapon(i), Ui.Center, new Vector2(0, 28), new Vector2(170, 94));
+            // Room for two lines: the long English names wrap.
+            Ui.Label(entry.Transform, "Name", WeaponCatalog.Names[i], Ui.Small, Ui.Bottom, new Vector2(0, 4), new Vector2(184, 64)).LineSpacing = 0.9f;
             // The entry being browsed wears an accent frame.
             var mark = Ui.Fill(entry.Transform, "Browsed").GameObject.AddComponent<Image>();
             mark.Color = Ui.Accent.WithAlpha(0.14f);
