@@ -162,14 +162,8 @@ public static class MainScene
             Ui.Label(holder.Transform, "Name", WeaponCatalog.Names[i], Ui.Title, Ui.Bottom, new Vector2(0, 12), new Vector2(600, 60));
             mgr.weapons[i] = holder.GameObject;
         }
-        // Gold arrows on round dark buttons with an accent rim, so they read over any weapon picture.
-        foreach (var (name, pic, anchor, x) in new[] { ("Prev", Icons.ArrowLeft, Ui.Left, 70f), ("Next", Icons.ArrowRight, Ui.Right, -70f) })
-        {
-            var arrow = Ui.IconButton(display.Transform, name, pic, anchor, new Vector2(x, 0), 100);
-            arrow.GetComponent<Image>()!.BorderColor = Ui.Accent;
-            arrow.GetComponent<Image>()!.BorderWidth = 3f;
-            arrow.BindName(mgr.Button_Click);
-        }
+        PageArrow(display.Transform, "Prev", false, Ui.Left, new Vector2(70, 0), mgr);
+        PageArrow(display.Transform, "Next", true, Ui.Right, new Vector2(-70, 0), mgr);
 
         string[] statNames = ["伤害", "射速", "射程"];
         var bars = new Image[3];
@@ -223,6 +217,16 @@ public static class MainScene
             mgr.weaponLocks[i] = lockMark.GameObject;
         }
         return view;
+    }
+
+    /// <summary>A gold arrow on a round dark button with an accent rim, so it reads over any picture behind it.</summary>
+    static void PageArrow(Transform parent, string name, bool right, Vector2 anchor, Vector2 pos, MainMgr mgr)
+    {
+        var arrow = Ui.IconButton(parent, name, right ? Icons.ArrowRight : Icons.ArrowLeft, anchor, pos, 100);
+        var img = arrow.GetComponent<Image>()!;
+        img.BorderColor = Ui.Accent;
+        img.BorderWidth = 3f;
+        arrow.BindName(mgr.Button_Click);
     }
 
     static Toggle PictureToggle(Transform parent, string name, string caption, Picture pic, Vector2 pos, Vector2 size, ToggleGroup group)
@@ -294,8 +298,8 @@ public static class MainScene
             b.OnClick.AddListener(item.Clicked);
             mgr.invade_Levels[i] = item;
         }
-        btn(sheet, "InvadeLeft", "", Ui.Center, new Vector2(-700, -30), new Vector2(90, 90), Ui.Look.Dark).GetComponent<Image>()!.Picture = Icons.ArrowLeft;
-        btn(sheet, "InvadeRight", "", Ui.Center, new Vector2(180, -30), new Vector2(90, 90), Ui.Look.Dark).GetComponent<Image>()!.Picture = Icons.ArrowRight;
+        PageArrow(sheet, "InvadeLeft", false, Ui.Center, new Vector2(-700, -30), mgr);
+        PageArrow(sheet, "InvadeRight", true, Ui.Center, new Vector2(172, -30), mgr);
         mgr.text_InvadePage = Ui.Label(sheet, "Page", "1/10", Ui.Body, Ui.Bottom, new Vector2(-260, 30), new Vector2(240, 50));
 
         // Star total and the two chests.
