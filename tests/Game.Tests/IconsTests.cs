@@ -22,7 +22,7 @@ public class IconsTests
         s["VideoBadge"] = (160, 112);
         s["DailyTileNormal"] = s["DailyTileDisabled"] = (220, 280);
         s["LevelLocked"] = s["LevelUnlocked"] = (200, 200);
-        foreach (var n in new[] { "ModeSandbox", "ModeRun", "ModeStar", "ModeBattle", "ModeInvade", "ModeSimple" }) s[n] = (480, 300);
+        foreach (var n in new[] { "ModeSandbox", "ModeRun", "ModeStar", "ModeBattle", "ModeInvade", "ModeSimple", "StarRanked", "StarEndless", "StarChallenge" }) s[n] = (480, 300);
         foreach (var n in new[] { "MapCity", "MapWorld", "RunCourse0", "RunCourse1", "RunCourse2", "BattleMap0", "BattleMap1" }) s[n] = (384, 216);
         s["TeamHuman"] = s["TeamPaper"] = (192, 192);
         return s;

@@ -9,6 +9,7 @@ public sealed class MainMgr : Behaviour, IStateReporter
     public Text text_Coin = null!;
     public GameObject[] weapons = [];
     public GameObject[] weaponLocks = [];
+    public GameObject[] weaponMarks = [];
     public ScrollRect? weaponScroll;
     public Image statsImg_1 = null!, statsImg_2 = null!, statsImg_3 = null!;
     public GameObject btn_Next = null!;
@@ -217,6 +218,7 @@ public sealed class MainMgr : Behaviour, IStateReporter
         {
             weapons[i].SetActive(i == weapon_Index);
             if (i < weaponLocks.Length) weaponLocks[i].SetActive(!DataMgr.WeaponUnlocked(i));
+            if (i < weaponMarks.Length) weaponMarks[i].SetActive(i == weapon_Index);
         }
         if (weapon_Index >= 0 && weapon_Index < stats_1.Length)
         {

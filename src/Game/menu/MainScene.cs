@@ -89,7 +89,7 @@ public static class MainScene
         var pic = Ui.Image(b.Transform, "Picture", picture, Ui.Top, new Vector2(0, -10), new Vector2(size.X - 20, size.Y - 96));
         pic.PreserveAspect = false;
         var band = Ui.Rect(b.Transform, "Band", Ui.Bottom, new Vector2(0, 8), new Vector2(size.X - 16, 78));
-        Ui.Caption(band.Transform, caption, 40f, Ui.Light);
+        Ui.Caption(band.Transform, caption, Ui.Body, Ui.Light);
         return b;
     }
 
@@ -131,17 +131,17 @@ public static class MainScene
     static GameObject BuildStar(Transform root, ButtonMaker btn, Action<Button> bind)
     {
         var (view, sheet) = Sheet(root, "STAR", "星际挑战", "StarClose", new Vector2(1600, 780), bind);
-        (string Name, string Title, string Desc)[] variants =
+        (string Name, string Title, string Desc, Picture Pic)[] variants =
         [
-            ("Star1", "排位赛", "限时冲击最高分"),
-            ("Star2", "无尽模式", "每关挑选增益"),
-            ("Star3", "挑战模式", "评级解锁新武器"),
+            ("Star1", "排位赛", "限时冲击最高分", Icons.StarRanked),
+            ("Star2", "无尽模式", "每关挑选增益", Icons.StarEndless),
+            ("Star3", "挑战模式", "评级解锁新武器", Icons.StarChallenge),
         ];
         for (var i = 0; i < variants.Length; i++)
         {
             var b = btn(sheet, variants[i].Name, "", Ui.Center, new Vector2(-500 + i * 500, -10), new Vector2(440, 440), Ui.Look.Dark);
-            Ui.Image(b.Transform, "Picture", Icons.ModeStar, Ui.Top, new Vector2(0, -20), new Vector2(400, 220));
-            Ui.Label(b.Transform, "Name", variants[i].Title, 44f, Ui.Center, new Vector2(0, -80), new Vector2(400, 60));
+            Ui.Image(b.Transform, "Picture", variants[i].Pic, Ui.Top, new Vector2(0, -20), new Vector2(400, 220));
+            Ui.Label(b.Transform, "Name", variants[i].Title, Ui.Body, Ui.Center, new Vector2(0, -80), new Vector2(400, 60));
             Ui.Label(b.Transform, "Desc", variants[i].Desc, Ui.Small, Ui.Bottom, new Vector2(0, 30), new Vector2(400, 90), TextAnchor.MiddleCenter, Ui.Muted);
         }
         btn(sheet, "Rank1", "排位榜", Ui.Bottom, new Vector2(-140, 40), new Vector2(240, 80), Ui.Look.Secondary, Ui.Small);
@@ -159,11 +159,11 @@ public static class MainScene
         {
             var holder = Ui.Rect(display.Transform, "Weapon" + i, Ui.Center, Vector2.Zero, new Vector2(900, 420));
             Ui.Image(holder.Transform, "Picture", Icons.Weapon(i), Ui.Center, new Vector2(0, 20), new Vector2(720, 340));
-            Ui.Label(holder.Transform, "Name", WeaponCatalog.Names[i], 44f, Ui.Bottom, new Vector2(0, 12), new Vector2(600, 60));
+            Ui.Label(holder.Transform, "Name", WeaponCatalog.Names[i], Ui.Title, Ui.Bottom, new Vector2(0, 12), new Vector2(600, 60));
             mgr.weapons[i] = holder.GameObject;
         }
-        btn(display.Transform, "Prev", "", Ui.Left, new Vector2(16, 0), new Vector2(90, 90), Ui.Look.Dark).GetComponent<Image>()!.Picture = Icons.ArrowLeft;
-        btn(display.Transform, "Next", "", Ui.Right, new Vector2(-16, 0), new Vector2(90, 90), Ui.Look.Dark).GetComponent<Image>()!.Picture = Icons.ArrowRight;
+        PageArrow(display.Transform, "Prev", false, Ui.Left, new Vector2(70, 0), mgr);
+        PageArrow(display.Transform, "Next", true, Ui.Right, new Vector2(-70, 0), mgr);
 
         string[] statNames = ["伤害", "射速", "射程"];
         var bars = new Image[3];
@@ -195,17 +195,38 @@ public static class MainScene
         scroll.Content = content;
         mgr.weaponScroll = scroll;
         mgr.weaponLocks = new GameObject[count];
+        mgr.weaponMarks = new GameObject[count];
         for (var i = 0; i < count; i++)
         {
             var id = i;
             var entry = Ui.Button(content.Transform, "WeaponItem" + i, "", Ui.Left, new Vector2(20 + i * 230, 0), new Vector2(210, 190), Ui.Look.Dark);
             entry.OnClick.AddListener(() => mgr.SelectWeapon(id));
-            Ui.Image(entry.Transform, "Icon", Icons.Weapon(i), Ui.Center, new Vector2(0, 16), new Vector2(180, 100));
-            Ui.Label(entry.Transform, "Name", WeaponCatalog.Names[i], 24f, Ui.Bottom, new Vector2(0, 8), new Vector2(200, 40));
+            Ui.Image(entry.Transform, "Icon", Icons.Weapon(i), Ui.Center, new Vector2(0, 28), new Vector2(170, 94));
+            // Room for two lines: the long English names wrap.
+            Ui.Label(entry.Transform, "Name", WeaponCatalog.Names[i], Ui.Small, Ui.Bottom, new Vector2(0, 4), new Vector2(184, 64)).LineSpacing = 0.9f;
+            // The entry being browsed wears an accent frame.
+            var mark = Ui.Fill(entry.Transform, "Browsed").GameObject.AddComponent<Image>();
+            mark.Color = Ui.Accent.WithAlpha(0.14f);
+            mark.BorderColor = Ui.Accent;
+            mark.BorderWidth = 6f;
+            mark.CornerRadius = 18f;
+            mark.RaycastTarget = false;
+            mark.GameObject.SetActive(false);
+            mgr.weaponMarks[i] = mark.GameObject;
             var lockMark = Ui.Image(entry.Transform, "Lock", Icons.Lock, Ui.TopRight, new Vector2(-8, -8), new Vector2(52, 52));
             mgr.weaponLocks[i] = lockMark.GameObject;
         }
         return view;
+    }
+
+    /// <summary>A gold arrow on a round dark button with an accent rim, so it reads over any picture behind it.</summary>
+    static void PageArrow(Transform parent, string name, bool right, Vector2 anchor, Vector2 pos, MainMgr mgr)
+    {
+        var arrow = Ui.IconButton(parent, name, right ? Icons.ArrowRight : Icons.ArrowLeft, anchor, pos, 100);
+        var img = arrow.GetComponent<Image>()!;
+        img.BorderColor = Ui.Accent;
+        img.BorderWidth = 3f;
+        arrow.BindName(mgr.Button_Click);
     }
 
     static Toggle PictureToggle(Transform parent, string name, string caption, Picture pic, Vector2 pos, Vector2 size, ToggleGroup group)
@@ -215,7 +236,7 @@ public static class MainScene
         bg.CornerRadius = 20f;
         var img = Ui.Image(bg.Transform, "Picture", pic, Ui.Left, new Vector2(16, 0), new Vector2(size.Y * 1.6f, size.Y - 32));
         img.PreserveAspect = true;
-        Ui.Label(bg.Transform, "Caption", caption, 40f, Ui.Right, new Vector2(-20, 0), new Vector2(size.X - size.Y * 1.6f - 40, 70));
+        Ui.Label(bg.Transform, "Caption", caption, Ui.Body, Ui.Right, new Vector2(-20, 0), new Vector2(size.X - size.Y * 1.6f - 40, 70));
         var frame = Ui.Fill(bg.Transform, "Selected").GameObject.AddComponent<Image>();
         frame.Color = Color.Clear;
         frame.BorderColor = Ui.Accent;
@@ -268,7 +289,7 @@ public static class MainScene
             item.img_Bg.Color = Color.White;
             item.bgs = [Icons.LevelLocked, Icons.LevelUnlocked];
             item.stars = [Icons.StarUnlit, Icons.StarLit];
-            item.text_Level = Ui.Label(b.Transform, "Number", "1", 64f, Ui.Center, new Vector2(0, 16), new Vector2(180, 90));
+            item.text_Level = Ui.Label(b.Transform, "Number", "1", Ui.Title, Ui.Center, new Vector2(0, 16), new Vector2(180, 90));
             item.text_Level.Outline = true;
             var stars = Ui.Rect(b.Transform, "Stars", Ui.Bottom, new Vector2(0, 18), new Vector2(180, 50));
             item.obj_Stars = stars.GameObject;
@@ -277,14 +298,14 @@ public static class MainScene
             b.OnClick.AddListener(item.Clicked);
             mgr.invade_Levels[i] = item;
         }
-        btn(sheet, "InvadeLeft", "", Ui.Center, new Vector2(-700, -30), new Vector2(90, 90), Ui.Look.Dark).GetComponent<Image>()!.Picture = Icons.ArrowLeft;
-        btn(sheet, "InvadeRight", "", Ui.Center, new Vector2(180, -30), new Vector2(90, 90), Ui.Look.Dark).GetComponent<Image>()!.Picture = Icons.ArrowRight;
+        PageArrow(sheet, "InvadeLeft", false, Ui.Center, new Vector2(-700, -30), mgr);
+        PageArrow(sheet, "InvadeRight", true, Ui.Center, new Vector2(172, -30), mgr);
         mgr.text_InvadePage = Ui.Label(sheet, "Page", "1/10", Ui.Body, Ui.Bottom, new Vector2(-260, 30), new Vector2(240, 50));
 
         // Star total and the two chests.
         var side = Ui.Panel(sheet, "Chests", Ui.Right, new Vector2(-60, -30), new Vector2(560, 680), new Color(1, 1, 1, 0.05f));
         Ui.Image(side.Transform, "StarIcon", Icons.StarLit, Ui.Top, new Vector2(-150, -40), new Vector2(80, 80));
-        mgr.text_InvadeStars = Ui.Label(side.Transform, "Stars", "0/90", 48f, Ui.Top, new Vector2(50, -50), new Vector2(280, 70), TextAnchor.MiddleLeft);
+        mgr.text_InvadeStars = Ui.Label(side.Transform, "Stars", "0/90", Ui.Title, Ui.Top, new Vector2(50, -50), new Vector2(280, 70), TextAnchor.MiddleLeft);
         var track = Ui.Panel(side.Transform, "StarBar", Ui.Top, new Vector2(0, -150), new Vector2(460, 32), new Color(1, 1, 1, 0.12f));
         track.CornerRadius = 16f;
         mgr.img_InvadeFill = Ui.Fill(track.Transform, "Fill").GameObject.AddComponent<Image>();
@@ -320,7 +341,7 @@ public static class MainScene
         Ui.Label(panel.Transform, "Title", "宝箱奖励", Ui.Title, Ui.Top, new Vector2(0, -30), new Vector2(600, 80));
         Ui.Image(panel.Transform, "Chest", Icons.ChestOpen, Ui.Center, new Vector2(-90, 30), new Vector2(220, 220));
         Ui.Image(panel.Transform, "Coin", Icons.Coin, Ui.Center, new Vector2(100, 30), new Vector2(110, 110));
-        mgr.text_StarReward = Ui.Label(panel.Transform, "Amount", "x 5", 52f, Ui.Center, new Vector2(220, 30), new Vector2(160, 80), TextAnchor.MiddleLeft);
+        mgr.text_StarReward = Ui.Label(panel.Transform, "Amount", "x 5", Ui.Title, Ui.Center, new Vector2(220, 30), new Vector2(160, 80), TextAnchor.MiddleLeft);
         btn(panel.Transform, "InvadeReward", "领 取", Ui.Bottom, new Vector2(0, 40), new Vector2(360, 100));
         mgr.obj_StarReward = popup.GameObject;
         popup.GameObject.SetActive(false);
@@ -370,7 +391,7 @@ public static class MainScene
             Ui.Label(tile.Transform, "Day", $"第{i + 1}天", Ui.Small, Ui.Top, new Vector2(0, -12), new Vector2(200, 44), TextAnchor.MiddleCenter, Ui.Ink);
             item.obj_Coin = Ui.Image(tile.Transform, "Coin", Icons.Coin, Ui.Center, new Vector2(0, 14), new Vector2(100, 100)).GameObject;
             item.obj_Weapon = Ui.Image(tile.Transform, "Weapon", Icons.Weapon(0), Ui.Center, new Vector2(0, 24), new Vector2(190, 96));
-            item.text_Desc = LocalizationDynamic.On(Ui.Label(tile.Transform, "Desc", "", 26f, Ui.Bottom, new Vector2(0, 14), new Vector2(210, 76), TextAnchor.MiddleCenter, Ui.Ink));
+            item.text_Desc = LocalizationDynamic.On(Ui.Label(tile.Transform, "Desc", "", Ui.Small, Ui.Bottom, new Vector2(0, 30), new Vector2(190, 72), TextAnchor.MiddleCenter, Ui.Ink));
             daily.items[i] = item;
         }
         daily.getButton = btn(sheet, "GetDaily", "领 取", Ui.Bottom, new Vector2(0, 50), new Vector2(420, 110));
@@ -383,8 +404,9 @@ public static class MainScene
         var canvas = Ui.Canvas("RankCanvas", 30);
         var mgr = canvas.GameObject.AddComponent<RankMgr>();
         var content = Ui.Fill(canvas.Transform, "Ranking");
-        Ui.Dimmer(content.Transform);
-        var panel = Ui.Panel(content.Transform, "Panel", Ui.Center, Vector2.Zero, new Vector2(1100, 900));
+        // Darker than a view's dimmer: the board opens over the busy home cards.
+        Ui.Dimmer(content.Transform, alpha: 0.86f);
+        var panel = Ui.Panel(content.Transform, "Panel", Ui.Center, Vector2.Zero, new Vector2(1100, 900), Ui.PanelColor.WithAlpha(0.97f));
         Ui.Label(panel.Transform, "Title", "排行榜", Ui.Title, Ui.Top, new Vector2(0, -24), new Vector2(600, 80));
         var close = Ui.IconButton(panel.Transform, "RankClose", Icons.Close, Ui.TopRight, new Vector2(-24, -24), 84);
         close.OnClick.AddListener(() =>

@@ -13,6 +13,29 @@ public class DailyTests : MenuTest
         return ComeBack(MAIN_VIEW.DAILY);
     }
 
+    /// <summary>Every tile's caption sits inside the tile's rim, and its pictures stay between the header and the caption.</summary>
+    [Fact]
+    public void Each_tile_keeps_its_caption_inside_the_rim_and_clear_of_its_pictures()
+    {
+        OpenMenu();
+        foreach (var item in Daily.items)
+        {
+            var tile = item.GetComponent<RectTransform>()!.GetScreenRect();
+            var px = tile.Height / 300f; // tiles are 300 reference pixels tall
+            var desc = item.text_Desc.RectTransform.GetScreenRect();
+            var day = item.GameObject.Name;
+            Assert.True(desc.X >= tile.X + 12 * px && desc.XMax <= tile.XMax - 12 * px && desc.YMax <= tile.YMax - 24 * px,
+                $"{day}: caption {desc} outside the rim of {tile}");
+            foreach (var pic in new[] { item.obj_Coin, item.obj_Weapon.GameObject }.Where(g => g.ActiveSelf))
+            {
+                var r = RectTransform.Of(pic).GetScreenRect(); // scaled as drawn
+                var (top, bottom) = (r.Y, r.YMax);
+                Assert.True(top >= tile.Y + 50 * px && bottom <= desc.Y + desc.Height * 0.5f - 30 * px,
+                    $"{day}: {pic.Name} from {top} to {bottom} runs into the header or the caption {desc}");
+            }
+        }
+    }
+
     [Fact]
     public void A_fresh_install_claims_three_coins_then_the_button_is_spent_and_the_menu_returns_to_main()
     {

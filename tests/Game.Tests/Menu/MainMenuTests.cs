@@ -35,8 +35,11 @@ public class MainMenuTests : MenuTest
         Assert.Equal(12, menu.WeaponIndexShown);
         Assert.True(menu.weapons[12].ActiveSelf);
         Assert.False(menu.weapons[0].ActiveSelf);
+        // The strip frames the weapon on show, and only that one.
+        Assert.Equal([12], Enumerable.Range(0, menu.weaponMarks.Length).Where(i => menu.weaponMarks[i].ActiveSelf));
         menu.Button_Click("Next");
         Assert.Equal(0, menu.WeaponIndexShown);
+        Assert.Equal([0], Enumerable.Range(0, menu.weaponMarks.Length).Where(i => menu.weaponMarks[i].ActiveSelf));
         Assert.Equal([12, 12], Channel.States);
     }
 

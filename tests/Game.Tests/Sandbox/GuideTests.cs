@@ -109,6 +109,19 @@ public class GuideTests : PaletteTest
         var fingertip = new Vector2(at.X + at.Width * hand.Pivot.X, at.Y + at.Height * (1f - hand.Pivot.Y));
         Assert.True(at.YMin >= 0f && at.YMax <= Screen.Height, $"tip {tip}: hand off the screen at {at}");
         Assert.True(Vector2.Distance(fingertip, new Vector2(r.XMax, r.YMax)) < 12f, $"tip {tip}: hand at {fingertip}, corner {r.XMax},{r.YMax}");
+        // The hand taps up to 12 % larger than its rect.
+        var grow = at.Width * 0.06f;
+        AssertTipClear(tip, ("the hand", new Rect(at.X - grow, at.Y - grow, at.Width + 2 * grow, at.Height + 2 * grow)));
+    }
+
+    /// <summary>The shown tip's card covers neither the open palette's hint line nor the hand.</summary>
+    void AssertTipClear(int tip, params (string What, Rect R)[] others)
+    {
+        var card = RectTransform.Of(Guide.guideTips[tip]!).GetScreenRect();
+        var hints = GameObject.FindObjectsOfType<Text>().Where(t => t.GameObject.Name == "Hint" && t.Value.Length > 0)
+            .Select(t => ("the palette's hint", t.RectTransform.GetScreenRect()));
+        foreach (var (what, r) in others.Concat(hints))
+            Assert.False(card.X < r.XMax && r.X < card.XMax && card.Y < r.YMax && r.Y < card.YMax, $"tip {tip} at {card} overlaps {what} at {r}");
     }
 
     void Fire(Func<bool> until)
@@ -141,6 +154,7 @@ public class GuideTests : PaletteTest
         Click(Rects.sandbox_Btn!);
         Assert.True(Popup.ActiveSelf);
         Assert.Equal(1, ShownTip);
+        AssertTipClear(1);
         Assert.False(Mask.GameObject.ActiveSelf);
         Click("Tips_1");
         AssertHighlights(Rects.paper_Btn, 2);

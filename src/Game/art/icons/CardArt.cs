@@ -149,6 +149,67 @@ internal static class CardArt
         Art.Sparkle(p, 190, 50, 10, Glint);
     }, 0.35f);
 
+    /// <summary>Deep space with a planet rising at one side: the backdrop the three star sub-modes share.</summary>
+    static void StarSpace(Picture p, uint seed, Color skyTop, Color skyBottom, float planetX, Color planet, Color planetDark)
+    {
+        SceneArt.Sky(p, skyTop, skyBottom);
+        SceneArt.Stars(p, seed, 80, 300);
+        Art.Fill(p, new Shape().Disc(planetX, 260, 80), planet, planetDark);
+        Art.Glow(p, planetX, 260, 110, planet.WithAlpha(0.25f));
+    }
+
+    /// <summary>Ranked: a podium of gold, silver and bronze under the star.</summary>
+    public static Picture StarRanked() => Framed(480, 300, 26, "star ranked", p =>
+    {
+        StarSpace(p, 11, Art.Hex("#140C36"), Art.Hex("#3A2A7A"), 420, Art.Hex("#E88A5A"), Art.Hex("#8A3A2A"));
+        (float X, float H, Color Top, Color Bottom, string Mark)[] steps =
+        [
+            (150, 70, Art.Hex("#E4E8EE"), Art.Hex("#8C96A4"), "2"),
+            (240, 110, Art.GoldLight, Art.GoldDark, "1"),
+            (330, 50, Art.Hex("#E8A070"), Art.Hex("#9A5A30"), "3"),
+        ];
+        foreach (var (x, h, top, bottom, _) in steps)
+            Art.Solid(p, new Shape().Rect(x - 44, 270 - h, 88, h, 4), top, bottom, Art.Hex("#1A1A30"), 2f, 6f, 2);
+        foreach (var (x, h, _, _, mark) in steps)
+            Art.Fill(p, new Shape().Disc(x, 270 - h + 24, mark == "1" ? 14 : 11), Art.Hex("#1A1A30", 0.35f));
+        Art.Glow(p, 240, 100, 110, Art.Hex("#FFE07A", 0.45f));
+        ItemArt.DrawStar(p, 240, 98, 54, true);
+        Art.Sparkle(p, 330, 60, 12, Glint);
+        Art.Sparkle(p, 150, 80, 9, Glint);
+    }, 0.35f);
+
+    /// <summary>Endless: a glowing loop with stars strung along it, one after another.</summary>
+    public static Picture StarEndless() => Framed(480, 300, 26, "star endless", p =>
+    {
+        StarSpace(p, 23, Art.Hex("#061A30"), Art.Hex("#0E4A5E"), 60, Art.Hex("#5AB0E8"), Art.Hex("#1A4A8A"));
+        // An infinity loop: two rings side by side, a teal glow under a light core.
+        var loop = new Shape().Ring(180, 150, 62, 14).Ring(300, 150, 62, 14);
+        Art.Glow(p, 240, 150, 170, Art.Hex("#4AE0D0", 0.3f));
+        Art.Solid(p, loop, Art.Hex("#9AF4E8"), Art.Teal, Art.Hex("#0A2A30"), 2f, 6f, 2);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var cx = i < 4 ? 180f : 300f;
+            var r = 6f + i % 3 * 3f;
+            ItemArt.DrawStar(p, cx + MathF.Cos(a + 0.4f) * 62, 150 + MathF.Sin(a + 0.4f) * 62, r + 4, i % 2 == 0);
+        }
+        Art.Sparkle(p, 410, 60, 12, Glint);
+    }, 0.35f);
+
+    /// <summary>Challenge: a target with three rating stars above it, the last still to earn.</summary>
+    public static Picture StarChallenge() => Framed(480, 300, 26, "star challenge", p =>
+    {
+        StarSpace(p, 37, Art.Hex("#2A0C24"), Art.Hex("#6A1E3A"), 400, Art.Hex("#B07ADA"), Art.Hex("#4A2A7A"));
+        Art.Solid(p, new Shape().Disc(240, 190, 78), Art.Hex("#F6F1E6"), Art.Hex("#CFC6B4"), Art.Hex("#1A1A30"), 2f, 6f, 2);
+        Art.Fill(p, new Shape().Ring(240, 190, 62, 16), Art.Hex("#E85050"), Art.Hex("#B02A38"));
+        Art.Fill(p, new Shape().Ring(240, 190, 30, 14), Art.Hex("#E85050"), Art.Hex("#B02A38"));
+        Art.Disc(p, 240, 190, 9, Art.Hex("#E85050"));
+        ItemArt.DrawStar(p, 140, 82, 34, true);
+        ItemArt.DrawStar(p, 240, 62, 42, true);
+        ItemArt.DrawStar(p, 340, 82, 34, false);
+        Art.Sparkle(p, 240, 20, 10, Glint);
+    }, 0.35f);
+
     static void Sword(Picture p, float cx, float cy, float deg, float len)
     {
         var a = deg * MathF.PI / 180f;

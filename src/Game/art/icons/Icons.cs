@@ -92,6 +92,11 @@ public static class Icons
     public static Picture ModeSandbox => Get(nameof(ModeSandbox), CardArt.ModeSandbox);
     public static Picture ModeRun => Get(nameof(ModeRun), CardArt.ModeRun);
     public static Picture ModeStar => Get(nameof(ModeStar), CardArt.ModeStar);
+
+    /// <summary>The star page's sub-modes (480×300): ranked, endless, challenge.</summary>
+    public static Picture StarRanked => Get(nameof(StarRanked), CardArt.StarRanked);
+    public static Picture StarEndless => Get(nameof(StarEndless), CardArt.StarEndless);
+    public static Picture StarChallenge => Get(nameof(StarChallenge), CardArt.StarChallenge);
     public static Picture ModeBattle => Get(nameof(ModeBattle), CardArt.ModeBattle);
     public static Picture ModeInvade => Get(nameof(ModeInvade), CardArt.ModeInvade);
     public static Picture ModeSimple => Get(nameof(ModeSimple), CardArt.ModeSimple);
@@ -165,6 +170,9 @@ public static class Icons
         list.Add((nameof(ModeSandbox), () => ModeSandbox));
         list.Add((nameof(ModeRun), () => ModeRun));
         list.Add((nameof(ModeStar), () => ModeStar));
+        list.Add((nameof(StarRanked), () => StarRanked));
+        list.Add((nameof(StarEndless), () => StarEndless));
+        list.Add((nameof(StarChallenge), () => StarChallenge));
         list.Add((nameof(ModeBattle), () => ModeBattle));
         list.Add((nameof(ModeInvade), () => ModeInvade));
         list.Add((nameof(ModeSimple), () => ModeSimple));

@@ -148,7 +148,7 @@ public static class GameHud
         var b = Ui.Button(root, name, "", Ui.TopLeft, new Vector2(370 + slot * 140, -40), new Vector2(124, 124), Ui.Look.Dark);
         var icon = Ui.Image(b.Transform, "Icon", picture, Ui.Center, new Vector2(0, 12), new Vector2(96, 80));
         icon.PreserveAspect = true;
-        Ui.Label(b.Transform, "Caption", caption, 24f, Ui.Bottom, new Vector2(0, 4), new Vector2(120, 34));
+        Ui.Label(b.Transform, "Caption", caption, Ui.Small, Ui.Bottom, new Vector2(0, 4), new Vector2(120, 34));
         Ui.Image(b.Transform, "Video", Icons.VideoBadge, Ui.TopRight, new Vector2(12, 12), new Vector2(44, 44));
         return b;
     }
@@ -235,7 +235,7 @@ public static class GameHud
         if (icon != null)
         {
             Ui.Image(b.Transform, "Icon", icon, Ui.Center, new Vector2(0, 14), new Vector2(70, 70));
-            Ui.Label(b.Transform, "Caption", caption, 24f, Ui.Bottom, new Vector2(0, 18), new Vector2(120, 34));
+            Ui.Label(b.Transform, "Caption", caption, Ui.Small, Ui.Bottom, new Vector2(0, 18), new Vector2(120, 34));
         }
         b.GameObject.AddComponent<Button>();
         var e = b.GameObject.AddComponent<EventButton>();

@@ -5,19 +5,23 @@ namespace Sixfold;
 /// <summary>The sandbox tutorial's overlay: the darkening mask, the pointing hand and the thirteen tips.</summary>
 public static class GuideOverlay
 {
+    // Tips over the open palette sit below its hint line, and to the left, clear of the hand under a card.
+    const float PaletteTipY = -458f;
+    static readonly Vector2 PaletteTip = new(-560, PaletteTipY);
+
     /// <summary>Tip text and where its card sits (centre anchor, reference pixels), by tip number.</summary>
     public static readonly (string text, Vector2 at)[] Tips =
     [
         ("欢迎来到沙盒！点击这里打开单位菜单", new Vector2(-330, 250)),
-        ("这里是单位菜单，七类单位和工具任你挑选", new Vector2(0, -400)),
-        ("先点击“纸人”分类", new Vector2(0, -445)),
-        ("选择一个纸人", new Vector2(0, -445)),
-        ("关闭菜单，准备放置", new Vector2(0, -445)),
+        ("这里是单位菜单，七类单位和工具任你挑选", new Vector2(0, PaletteTipY)),
+        ("先点击“纸人”分类", PaletteTip),
+        ("选择一个纸人", PaletteTip),
+        ("关闭菜单，准备放置", PaletteTip),
         ("瞄准地面，按开火键放置纸人", new Vector2(300, -120)),
         ("再次打开单位菜单，召唤队友", new Vector2(-330, 250)),
-        ("点击“队友”分类", new Vector2(0, -445)),
-        ("选择一名队友", new Vector2(0, -445)),
-        ("关闭菜单", new Vector2(0, -445)),
+        ("点击“队友”分类", PaletteTip),
+        ("选择一名队友", PaletteTip),
+        ("关闭菜单", PaletteTip),
         ("按开火键放置队友", new Vector2(300, -120)),
         ("切换到主武器", new Vector2(250, 210)),
         ("开火！开战后队友会和纸人战斗", new Vector2(300, -120)),
@@ -75,19 +79,19 @@ public static class GuideOverlay
     {
         var (text, at) = Tips[index];
         var withButton = index == 1;
-        var size = withButton ? new Vector2(1040, 170) : new Vector2(640, 150);
+        var size = withButton ? new Vector2(1040, 136) : new Vector2(640, 124);
         var card = Ui.Panel(root, "Tip_" + index, Ui.Center, at, size, Color.FromHex("#101820", 0.94f));
         card.BorderColor = Ui.Accent;
         card.BorderWidth = 3f;
         card.RaycastTarget = false;
         var label = withButton
-            ? Ui.Label(card.Transform, "Text", text, Ui.Body, Ui.Left, new Vector2(40, 0), new Vector2(size.X - 400, 110), TextAnchor.MiddleLeft)
-            : Ui.Label(card.Transform, "Text", text, Ui.Body, Ui.Center, Vector2.Zero, new Vector2(size.X - 60, 110));
+            ? Ui.Label(card.Transform, "Text", text, Ui.Body, Ui.Left, new Vector2(40, 0), new Vector2(size.X - 400, 104), TextAnchor.MiddleLeft)
+            : Ui.Label(card.Transform, "Text", text, Ui.Body, Ui.Center, Vector2.Zero, new Vector2(size.X - 60, 104));
         label.Wrap = true;
         if (withButton)
         {
             // The one tip the player answers: its button sits beside the text.
-            var ok = Ui.Button(card.Transform, "Tips_1", Tip1Button, Ui.Right, new Vector2(-36, 0), new Vector2(280, 100));
+            var ok = Ui.Button(card.Transform, "Tips_1", Tip1Button, Ui.Right, new Vector2(-30, 0), new Vector2(280, 96));
             ok.OnClick.AddListener(() => AudioMgr.Instance?.Play_Sfx(AudioClips.Click));
             ok.OnClick.AddListener(() => guide.GuideClick(ok.GameObject));
         }

@@ -140,7 +140,7 @@ public static class PalettePopup
         shade.CornerRadius = 16f;
         shade.RaycastTarget = false;
         Ui.Image(video.Transform, "Badge", Icons.VideoBadge, Ui.Top, new Vector2(0, -90), new Vector2(96, 96));
-        var lockText = Ui.Label(video.Transform, "Text", LockText, 24f, Ui.Top, new Vector2(0, -200), new Vector2(240, 40), color: Ui.Accent);
+        var lockText = Ui.Label(video.Transform, "Text", LockText, Ui.Small, Ui.Top, new Vector2(0, -200), new Vector2(240, 40), color: Ui.Accent);
         lockText.Outline = true;
         video.GameObject.SetActive(false);
 
