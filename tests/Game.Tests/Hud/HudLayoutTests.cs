@@ -12,6 +12,17 @@ public class HudLayoutTests : SandboxSceneTest
 
     public static readonly TheoryData<int, int> Shapes = new() { { 1024, 768 }, { 1920, 1080 }, { 2560, 1080 } };
 
+    // A few of each set, so a collector that finds nothing cannot pass.
+    static readonly Dictionary<string, string[]> Expected = new()
+    {
+        [nameof(GAME_CONTROLS.CHARACTER)] = ["Fire", "Gravy", "Jetpack", "Move", "GravyGun", "MainGun", "OtherGun", "Enter", "Home", "Setting"],
+        [nameof(GAME_CONTROLS.SHIP)] = ["ShipFire", "ShipMove", "RotateLeft", "RotateRight", "Nitro", "Exit"],
+        [nameof(GAME_CONTROLS.TURRET)] = ["TurretFire", "Exit", "Setting"],
+        [nameof(GAME_POPUPS.SETTING)] = [SettingsPopup.CloseName],
+        [nameof(GAME_POPUPS.DEATH)] = ["Retry", "Home"],
+        [nameof(GAME_POPUPS.SANDBOX)] = ["Close_Btn"],
+    };
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void No_two_controls_overlap_and_all_keep_the_safe_margin(int width, int height)
@@ -29,22 +40,25 @@ public class HudLayoutTests : SandboxSceneTest
             Host.Step(2);
             var cheat = Ui.FindControl("Cheat")!;
             Assert.True(cheat.GetComponent<Image>()!.Enabled, $"{set}: the debug button hides with no popup open");
-            Check($"{set} {width}x{height}", [.. Controls(hud.controls[(int)set]!), ("Cheat", cheat.GetScreenRect())]);
+            Check(set.ToString(), width, height, [.. Controls(hud.controls[(int)set]!), ("Cheat", cheat.GetScreenRect())]);
         }
 
-        foreach (var popup in new[] { GAME_POPUPS.SETTING, GAME_POPUPS.DEATH })
+        foreach (var popup in new[] { GAME_POPUPS.SETTING, GAME_POPUPS.DEATH, GAME_POPUPS.SANDBOX })
         {
             hud.Open_Popup(popup);
             Host.Step(30);
             Assert.False(Ui.FindControl("Cheat")!.GetComponent<Image>()!.Enabled, $"{popup}: the debug button shows over the dimmer");
-            Check($"{popup} {width}x{height}", Controls(hud.popups[(int)popup]!));
+            Check(popup.ToString(), width, height, Controls(hud.popups[(int)popup]!));
             hud.Open_Popup(GAME_POPUPS.NONE);
             Host.Step(2);
         }
     }
 
     /// <summary>The shown objects under <paramref name="root"/> that take pointers, with their window rectangles.</summary>
-    /// <remarks>A look pad is the ground the others stand on; its fire and grab buttons count in its place.</remarks>
+    /// <remarks>
+    /// A look pad is the ground the others stand on; its fire and grab buttons count in its place. A scroll list counts as
+    /// its viewport: what scrolls inside it may run past the edge.
+    /// </remarks>
     static List<(string Name, Rect At)> Controls(GameObject root)
     {
         var found = new List<(string, Rect)>();
@@ -59,14 +73,19 @@ public class HudLayoutTests : SandboxSceneTest
             Add(look.shoot_Btn);
             Add(look.gravy_Btn);
         }
+        var lists = root.GetComponentsInChildren<ScrollRect>();
+        foreach (var list in lists) Add(list.Viewport ?? RectTransform.Of(list.GameObject));
         foreach (var h in root.GetComponentsInChildren<Component>())
-            if (h is IPointerDownHandler or IPointerClickHandler && h.GameObject.GetComponent<RectTransform>() is { } rt) Add(rt);
+            if (h is IPointerDownHandler or IPointerClickHandler && h.GameObject.GetComponent<RectTransform>() is { } rt
+                && !lists.Any(l => l.Content != null && rt.Transform.IsChildOf(l.Content.Transform)))
+                Add(rt);
         return found;
     }
 
-    static void Check(string where, List<(string Name, Rect At)> controls)
+    static void Check(string set, int width, int height, List<(string Name, Rect At)> controls)
     {
-        Assert.True(controls.Count >= 3, $"{where}: only {controls.Count} controls");
+        var where = $"{set} at {width}x{height}";
+        Assert.Empty(Expected[set].Except(controls.Select(c => c.Name)));
         var margin = Sixfold.Ui.Margin * Math.Min(Screen.Width / 1920f, Screen.Height / 1080f) - 0.5f;
         foreach (var (name, r) in controls)
             Assert.True(r.XMin >= margin && r.YMin >= margin && r.XMax <= Screen.Width - margin && r.YMax <= Screen.Height - margin,
