@@ -28,6 +28,15 @@ public class SandboxHudWindowTests(WindowFixture window)
             window.Host.Step(30);
             var hud = GameCanvas.Instance!;
             var frames = new List<(string Name, Picture Frame)> { ("sandbox-hud", window.Host.Capture()) };
+            // The fire button is drawn where its rectangle says, and the jet pack above it does not cover it.
+            var ui = engine.GetSystem<UiSystem>();
+            Color Under(string name)
+            {
+                var r = ui.FindControl(name)!.GetScreenRect();
+                return frames[0].Frame.GetPixel((int)r.Center.X, (int)(r.Center.Y + r.Height * 0.3f));
+            }
+            Assert.True(Under("Fire") is { R: > 0.6f, G: < 0.5f, B: < 0.5f }, $"fire button drawn as {Under("Fire")}");
+            Assert.False(Under("Jetpack") is { R: > 0.6f, G: < 0.5f, B: < 0.5f }, "the jet pack shows the fire button's red");
 
             hud.Switch_Control(GAME_CONTROLS.SHIP);
             window.Host.Step(3);

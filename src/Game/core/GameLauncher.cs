@@ -34,6 +34,7 @@ public static class GameLauncher
             Rewards = options.Rewards,
         };
         HealthScene.GotoScene = options.Goto;
+        CheatTool.Revealed = options.Debug;
 
         var window = !options.Headless ? DesktopRunner : null;
         // Headless runs replay exactly unless told otherwise; the window may differ from start to start.

@@ -9,7 +9,7 @@ public sealed class LaunchOptions
         "usage: Sixfold [--headless] [--frames N | --seconds S] [--scene NAME] [--goto SCENE] [--script FILE] [--state FILE]\n" +
         "               [--screenshot FILE] [--data-dir DIR] [--font-dir DIR] [--date YYYY-MM-DD] [--channel NAME]\n" +
         "               [--rights-holder NAME] [--rewards grant|decline|never] [--size WIDTHxHEIGHT]\n" +
-        "               [--seed N] [--strict | --lenient] [--help]";
+        "               [--seed N] [--strict | --lenient] [--debug] [--help]";
 
     /// <summary>Scenes the application may open in: the game's and the engine's demo.</summary>
     public static IEnumerable<string> SceneChoices => GameSetup.SceneNames.Append(DemoScene.Name);
@@ -39,6 +39,9 @@ public sealed class LaunchOptions
 
     /// <summary>--strict (stop at a fault) or --lenient (log it and go on); null keeps the host's own.</summary>
     public FaultPolicy? FaultPolicy { get; private set; }
+
+    /// <summary>--debug: show the debug button from the start instead of after the first F2.</summary>
+    public bool Debug { get; private set; }
 
     /// <summary>--help or -h: print the usage and do nothing else.</summary>
     public bool Help { get; private set; }
@@ -141,6 +144,9 @@ public sealed class LaunchOptions
                     var policy = a == "--strict" ? Platform.FaultPolicy.Stop : Platform.FaultPolicy.Log;
                     if (o.FaultPolicy != null && o.FaultPolicy != policy) return Fail(out error, "give --strict or --lenient, not both");
                     o.FaultPolicy = policy;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 default:
                     return Fail(out error, $"unknown option '{a}'");

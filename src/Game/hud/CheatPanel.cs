@@ -29,8 +29,9 @@ public static class CheatPanel
     {
         var canvas = Ui.Canvas("CheatCanvas", 35);
         var tool = canvas.GameObject.AddComponent<CheatTool>();
-        var open = Ui.Button(canvas.Transform, "Cheat", "调试", Ui.Top, new Vector2(0, -16), new Vector2(100, 56), Ui.Look.Dark, Ui.Small);
+        var open = Ui.Button(canvas.Transform, "Cheat", "调试", Ui.Top, new Vector2(0, -Ui.Margin), new Vector2(100, 56), Ui.Look.Dark, Ui.Small);
         open.OnClick.AddListener(tool.Toggle_Panel);
+        tool.buttonLook = open.GameObject.GetComponentsInChildren<Graphic>();
 
         var panel = Ui.Panel(canvas.Transform, "CheatPanel", Ui.Left, new Vector2(40, -50), new Vector2(720, 880));
         var p = panel.Transform;

@@ -10,6 +10,9 @@ public sealed class CheatTool : Behaviour
     public static bool MaxDamage;
     public static bool MaxJetpack;
 
+    /// <summary>Whether the debug button shows: after the first F2, or from the start with --debug.</summary>
+    public static bool Revealed;
+
     /// <summary>The live panel, or null before the first sandbox scene made one.</summary>
     public static CheatTool? Instance;
 
@@ -32,7 +35,7 @@ public sealed class CheatTool : Behaviour
 
     internal static void ResetStatics()
     {
-        MaxSpeed = MaxDamage = MaxJetpack = false;
+        MaxSpeed = MaxDamage = MaxJetpack = Revealed = false;
         Instance = null;
     }
 
@@ -42,7 +45,21 @@ public sealed class CheatTool : Behaviour
         DontDestroyOnLoad(GameObject);
     }
 
-    public void Toggle_Panel() => panel?.SetActive(!panel.ActiveSelf);
+    /// <summary>The debug button's pictures, hidden until revealed and under a popup's dimmer.</summary>
+    public Graphic[] buttonLook = [];
+
+    public void Toggle_Panel()
+    {
+        Revealed = true;
+        panel?.SetActive(!panel.ActiveSelf);
+    }
+
+    // Hidden, the button stays active so F2 still reaches it through the key map.
+    protected override void LateUpdate()
+    {
+        var shown = Revealed && Engine.Current.GetSystem<UiSystem>().FindControl(Ui.DimmerName) == null;
+        foreach (var g in buttonLook) g.Enabled = shown;
+    }
 
     public void Weapon_Cheat(int id)
     {

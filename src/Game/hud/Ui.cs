@@ -21,6 +21,9 @@ public static class Ui
 
     public const float Title = 56f, Body = 36f, Small = 28f;
 
+    /// <summary>The safe margin: no control comes closer than this to the screen's edge (reference pixels).</summary>
+    public const float Margin = 48f;
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -83,8 +86,11 @@ public static class Ui
         return img;
     }
 
+    /// <summary>The name a popup's dimmer goes by, so overlays can tell a popup is open.</summary>
+    public const string DimmerName = "Dimmer";
+
     /// <summary>A full-cover dimmer that also swallows pointers behind a popup.</summary>
-    public static Image Dimmer(Transform parent, string name = "Dimmer", float alpha = 0.72f)
+    public static Image Dimmer(Transform parent, string name = DimmerName, float alpha = 0.72f)
     {
         var img = Fill(parent, name).GameObject.AddComponent<Image>();
         img.Color = new Color(0.02f, 0.04f, 0.07f, alpha);

@@ -88,24 +88,14 @@ public static class WeaponTemplates
         return w;
     }
 
-    static readonly Dictionary<WEAPON_TYPE, Picture> toolIcons = new();
-
-    /// <summary>A plain coloured badge for the special guns, which have no page in the weapon menu.</summary>
-    static Picture ToolIcon(WEAPON_TYPE type)
+    /// <summary>The special guns' silhouettes (they have no page in the weapon menu).</summary>
+    static Picture ToolIcon(WEAPON_TYPE type) => type switch
     {
-        if (toolIcons.TryGetValue(type, out var p)) return p;
-        var color = type switch
-        {
-            WEAPON_TYPE.SERINGE => Color.FromHex("#6BE36B"),
-            WEAPON_TYPE.WATER => Color.FromHex("#5AB8FF"),
-            WEAPON_TYPE.FIRE => Color.FromHex("#FF8A2A"),
-            _ => Color.FromHex("#5AF0FF"),
-        };
-        p = new Picture(64, 64, "tool_" + type);
-        Paint.Disc(p, 32, 32, 26, color);
-        Paint.Disc(p, 32, 32, 12, new Color(1f, 1f, 1f, 0.8f));
-        return toolIcons[type] = p;
-    }
+        WEAPON_TYPE.SERINGE => Icons.SyringeGun,
+        WEAPON_TYPE.WATER => Icons.WaterGun,
+        WEAPON_TYPE.FIRE => Icons.Flamethrower,
+        _ => Icons.GravityGun,
+    };
 
     static LineRenderer Beam(Transform muzzle)
     {

@@ -49,9 +49,11 @@ public class CommandLineTests
         Assert.Equal("Main", o.Scene);
         Assert.Null(o.Seed);
         Assert.Null(o.FaultPolicy);
+        Assert.False(o.Debug);
 
-        o = LaunchOptions.Parse(["--seed", "-42", "--lenient", "--scene", "Demo"], out error);
+        o = LaunchOptions.Parse(["--seed", "-42", "--lenient", "--debug", "--scene", "Demo"], out error);
         Assert.Null(error);
+        Assert.True(o!.Debug);
         Assert.Equal(-42, o!.Seed);
         Assert.Equal(FaultPolicy.Log, o.FaultPolicy);
         Assert.Equal("Demo", o.Scene);

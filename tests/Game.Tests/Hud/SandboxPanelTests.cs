@@ -30,7 +30,10 @@ public class SandboxPanelTests : SandboxSceneTest
         BootGame();
         var tool = CheatTool.Instance!;
         Assert.Null(Ui.FindControl("CheatPosition3"));
+        var button = Ui.FindControl("Cheat")!.GetComponent<Image>()!;
+        Assert.False(button.Enabled, "the debug button shows before F2");
         Tap(Key.F2);
+        Assert.True(button.Enabled, "F2 leaves the debug button hidden");
 
         Click("CheatPosition3");
         Host.Step(2);

@@ -41,8 +41,6 @@ public sealed class GameCanvas : Behaviour, IStateReporter
 
     public GameObject?[] controls = new GameObject?[3];
     public GameObject?[] popups = new GameObject?[3];
-    public Image? mainIcon;
-    public Text? amount;
     public Text? health_Player;
     public Text? health_Ship;
     public GameObject? gravyBtn;

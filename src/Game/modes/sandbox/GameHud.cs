@@ -55,8 +55,8 @@ public static class GameHud
     {
         // The look pad covers the right half; its fire and gravity buttons sit inside it.
         var pad = LookPad(root, "LookPad");
-        var fire = Round(pad.Transform, "Fire", new Vector2(310, -330), 220f, Ui.Danger, "开火");
-        var gravyBtn = Round(pad.Transform, "Gravy", new Vector2(90, -420), 150f, Ui.Blue, "抓取");
+        var fire = Round(pad.Transform, "Fire", FireAt, 220f, Ui.Danger, "开火", Ui.BottomRight);
+        var gravyBtn = Round(pad.Transform, "Gravy", new Vector2(-430, 150), 150f, Ui.Blue, "抓取", Ui.BottomRight);
         var light = Ui.Rect(gravyBtn.Transform, "GravyLight", Ui.TopRight, new Vector2(-10, -10), new Vector2(36, 36)).GameObject.AddComponent<Image>();
         light.Color = Color.FromHex("#5AF0FF");
         light.CornerRadius = 18f;
@@ -71,9 +71,7 @@ public static class GameHud
         rects.shoot_Btn = fire;
 
         // The jet pack sits above fire, over the pad so it takes its own presses.
-        var jet = Round(root, "Jetpack", Vector2.Zero, 150f, Ui.PanelColor, "喷气");
-        jet.AnchorMin = jet.AnchorMax = Ui.BottomRight;
-        jet.AnchoredPosition = new Vector2(-170, 470);
+        var jet = Round(root, "Jetpack", new Vector2(-210, 440), 150f, Ui.PanelColor, "喷气", Ui.BottomRight);
         var fill = Ui.Fill(jet.Transform, "Fill").GameObject.AddComponent<Image>();
         fill.Color = new Color(0.17f, 0.7f, 0.64f, 0.55f);
         fill.CornerRadius = 75f;
@@ -90,24 +88,27 @@ public static class GameHud
 
         stick = VirtualJoystick.Create(root, "Move", Ui.BottomLeft, new Vector2(110, 110), 320f);
 
-        // Weapon switches: gravity gun, main gun, other gun.
+        // Weapon switches: gravity gun, main gun, other gun, each with its weapon's picture and ammunition.
         var column = new[] { ("GravyGun", "重力", 0), ("MainGun", "主武器", 1), ("OtherGun", "特殊", 2) };
         for (var i = 0; i < column.Length; i++)
         {
             var (name, caption, slot) = column[i];
-            var b = Ui.Button(root, name, caption, Ui.Right, new Vector2(-40, 330 - i * 120), new Vector2(200, 100), Ui.Look.Dark, Ui.Small);
+            var b = Ui.Button(root, name, "", Ui.Right, new Vector2(-Ui.Margin, 330 - i * 120), new Vector2(240, 100), Ui.Look.Dark);
             b.OnClick.AddListener(() => AudioMgr.Instance?.Play_Sfx(AudioClips.Click));
             b.OnClick.AddListener(() => Character.Instance?.Switch_Weapon(slot));
+            var tool = b.GameObject.AddComponent<WeaponButton>();
+            tool.slot = slot;
+            tool.frame = b.GetComponent<Image>()!;
+            tool.icon = Ui.Image(b.Transform, "Icon", null, Ui.Left, new Vector2(8, 0), new Vector2(124, 84));
+            Ui.Label(b.Transform, "Caption", caption, Ui.Small, Ui.TopRight, new Vector2(-12, -6), new Vector2(100, 40), TextAnchor.MiddleRight, Ui.Muted);
+            tool.amount = Ui.Dynamic(Ui.Label(b.Transform, "Amount", "", Ui.Body, Ui.BottomRight, new Vector2(-12, 6), new Vector2(100, 46), TextAnchor.MiddleRight, Ui.Accent));
             if (slot != 1) continue;
             b.OnClick.AddListener(() => GuideMgr.Instance?.GuideClick(b.GameObject));
             rects.weapon_Btn = RectTransform.Of(b.GameObject);
-            hud.mainIcon = Ui.Image(b.Transform, "Icon", Icons.Weapon(0), Ui.Left, new Vector2(-90, 0), new Vector2(80, 80));
-            hud.amount = Ui.Dynamic(Ui.Label(b.Transform, "Amount", "", Ui.Small, Ui.Left, new Vector2(-190, 0), new Vector2(90, 60), TextAnchor.MiddleRight, Ui.Accent));
-            hud.amount.FontSize = Ui.Body;
         }
 
         // Top right: back to the menu and the settings; top left: health, then the three video offers.
-        Ui.Button(root, "Home", "菜单", Ui.TopRight, new Vector2(-40, -40), new Vector2(160, 80), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
+        Ui.Button(root, "Home", "菜单", Ui.TopRight, new Vector2(-Ui.Margin, -Ui.Margin), new Vector2(160, 80), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
         SettingButton(root, hud);
         Crosshair(root);
         hud.health_Player = HealthPanel(root, "Health", "health_Player");
@@ -145,7 +146,7 @@ public static class GameHud
     /// <summary>A square offer card with a video badge: the reward's picture over a small caption.</summary>
     static Button Offer(Transform root, string name, Picture? picture, string caption, int slot)
     {
-        var b = Ui.Button(root, name, "", Ui.TopLeft, new Vector2(370 + slot * 140, -40), new Vector2(124, 124), Ui.Look.Dark);
+        var b = Ui.Button(root, name, "", Ui.TopLeft, new Vector2(370 + slot * 140, -Ui.Margin), new Vector2(124, 124), Ui.Look.Dark);
         var icon = Ui.Image(b.Transform, "Icon", picture, Ui.Center, new Vector2(0, 12), new Vector2(96, 80));
         icon.PreserveAspect = true;
         Ui.Label(b.Transform, "Caption", caption, Ui.Small, Ui.Bottom, new Vector2(0, 4), new Vector2(120, 34));
@@ -165,7 +166,7 @@ public static class GameHud
     }
 
     static void SettingButton(Transform root, GameCanvas hud) =>
-        Ui.IconButton(root, "Setting", Icons.Gear, Ui.TopRight, new Vector2(-220, -32), 96).BindName(hud.Button_Click);
+        Ui.IconButton(root, "Setting", Icons.Gear, Ui.TopRight, new Vector2(-232, -Ui.Margin), 96).BindName(hud.Button_Click);
 
     // ---- ship and turret ----
 
@@ -175,14 +176,14 @@ public static class GameHud
         hud.shipLooked = Firing(pad, "ShipFire", hud);
         hud.shipMovement = VirtualJoystick.Create(root, "ShipMove", Ui.BottomLeft, new Vector2(110, 110), 320f);
 
-        Hold(root, "RotateLeft", Icons.ArrowLeft, "左滚", new Vector2(-420, 440), "RotateLeftDown", "RotateLeftUp");
-        Hold(root, "RotateRight", Icons.ArrowRight, "右滚", new Vector2(-170, 440), "RotateRightDown", "RotateRightUp");
-        var nitroBtn = Hold(root, "Nitro", null, "氮气", new Vector2(-420, 140), "NitroDown", "NitroUp");
+        Hold(root, "RotateLeft", Icons.ArrowLeft, "左滚", new Vector2(-430, 440), "RotateLeftDown", "RotateLeftUp");
+        Hold(root, "RotateRight", Icons.ArrowRight, "右滚", new Vector2(-210, 440), "RotateRightDown", "RotateRightUp");
+        var nitroBtn = Hold(root, "Nitro", null, "氮气", new Vector2(-430, 150), "NitroDown", "NitroUp");
         nitroBtn.GetComponent<Image>()!.Color = new Color(0.17f, 0.7f, 0.64f, 0.8f);
 
         hud.health_Ship = HealthPanel(root, "ShipHealth", "health_Ship");
         // The nitro gauge is the ship's limited tank; ships without one hide it (bsActive).
-        var gauge = Ui.Panel(root, "NitroGauge", Ui.TopLeft, new Vector2(40, -136), new Vector2(300, 64));
+        var gauge = Ui.Panel(root, "NitroGauge", Ui.TopLeft, new Vector2(Ui.Margin, -144), new Vector2(300, 64));
         Ui.Label(gauge.Transform, "Label", "氮气", Ui.Small, Ui.Left, new Vector2(20, 0), new Vector2(80, 50), TextAnchor.MiddleLeft, Ui.Muted);
         var slider = Ui.Slider(gauge.Transform, "nitro", Ui.Right, new Vector2(-24, 0), new Vector2(170, 16), 0f, 1f, false);
         slider.Interactable = false;
@@ -209,7 +210,7 @@ public static class GameHud
     /// <summary>A vehicle look pad with its shoot button inside, as on foot: the shoot button raises ShootDown and ShootUp.</summary>
     static LookJoystick Firing(RectTransform pad, string fireName, GameCanvas hud)
     {
-        var fire = Round(pad.Transform, fireName, new Vector2(310, -330), 220f, Ui.Danger, "射击");
+        var fire = Round(pad.Transform, fireName, FireAt, 220f, Ui.Danger, "射击", Ui.BottomRight);
         var look = pad.GameObject.AddComponent<LookJoystick>();
         look.shoot_Btn = fire;
         look.mouseFires = true;
@@ -219,7 +220,7 @@ public static class GameHud
     }
 
     static void ExitButton(Transform root, GameCanvas hud) =>
-        Ui.Button(root, "Exit", "离开", Ui.Right, new Vector2(-40, 330), new Vector2(200, 100), Ui.Look.Secondary)
+        Ui.Button(root, "Exit", "离开", Ui.Right, new Vector2(-Ui.Margin, 330), new Vector2(200, 100), Ui.Look.Secondary)
             .OnClick.AddListener(() =>
             {
                 AudioMgr.Instance?.Play_Sfx(AudioClips.Click);
@@ -229,9 +230,7 @@ public static class GameHud
     /// <summary>A round held button at the bottom right raising one event on press and another on release.</summary>
     static RectTransform Hold(Transform root, string name, Picture? icon, string caption, Vector2 pos, string down, string up)
     {
-        var b = Round(root, name, Vector2.Zero, 150f, Ui.PanelColor, icon == null ? caption : "");
-        b.AnchorMin = b.AnchorMax = Ui.BottomRight;
-        b.AnchoredPosition = pos;
+        var b = Round(root, name, pos, 150f, Ui.PanelColor, icon == null ? caption : "", Ui.BottomRight);
         if (icon != null)
         {
             Ui.Image(b.Transform, "Icon", icon, Ui.Center, new Vector2(0, 14), new Vector2(70, 70));
@@ -248,6 +247,9 @@ public static class GameHud
 
     static AudioClip? jetLoop;
 
+    /// <summary>The fire button's centre from the bottom right corner: the jet pack and the held buttons sit around it.</summary>
+    static readonly Vector2 FireAt = new(-210, 210);
+
     static RectTransform LookPad(Transform root, string name)
     {
         var pad = Ui.Rect(root, name, Ui.Center, Vector2.Zero, Vector2.Zero);
@@ -261,15 +263,15 @@ public static class GameHud
 
     static Text HealthPanel(Transform root, string name, string textName)
     {
-        var health = Ui.Panel(root, name, Ui.TopLeft, new Vector2(40, -40), new Vector2(300, 80));
+        var health = Ui.Panel(root, name, Ui.TopLeft, new Vector2(Ui.Margin, -Ui.Margin), new Vector2(300, 80));
         Ui.Image(health.Transform, "Heart", Icons.Heart, Ui.Left, new Vector2(16, 0), new Vector2(48, 48));
         Ui.Label(health.Transform, "Label", "生命值", Ui.Small, Ui.Left, new Vector2(72, 0), new Vector2(110, 60), TextAnchor.MiddleLeft, Ui.Muted);
         return Ui.Dynamic(Ui.Label(health.Transform, textName, "100", Ui.Body, Ui.Right, new Vector2(-20, 0), new Vector2(120, 60), TextAnchor.MiddleRight));
     }
 
-    static RectTransform Round(Transform parent, string name, Vector2 pos, float size, Color color, string caption)
+    static RectTransform Round(Transform parent, string name, Vector2 pos, float size, Color color, string caption, Vector2? anchor = null)
     {
-        var img = Ui.Rect(parent, name, Ui.Center, pos, new Vector2(size, size)).GameObject.AddComponent<Image>();
+        var img = Ui.Rect(parent, name, anchor ?? Ui.Center, pos, new Vector2(size, size), Ui.Center).GameObject.AddComponent<Image>();
         img.Color = new Color(color.R, color.G, color.B, 0.72f);
         img.CornerRadius = size / 2f;
         img.BorderColor = new Color(1f, 1f, 1f, 0.6f);

@@ -235,13 +235,6 @@ public sealed class SandboxMgr : Behaviour, IStateReporter, IModeRules
         GameCanvas.Instance?.gravyBtn?.SetActive(player.currentWeapon == player.gravyWeapon);
     }
 
-    void IModeRules.WeaponInHand(Weapon weapon)
-    {
-        if (GameCanvas.Instance is not { } hud) return;
-        if (hud.mainIcon != null) hud.mainIcon.Picture = weapon.icon;
-        if (hud.amount != null) hud.amount.Value = weapon.cheat ? "∞" : weapon.amount.ToString();
-    }
-
     void IModeRules.ShowGravityHold(bool holding) => GameCanvas.Instance?.gravyLight?.SetActive(holding);
 
     /// <summary>The gravity gun places the chosen thing; two tutorial steps wait for that.</summary>
