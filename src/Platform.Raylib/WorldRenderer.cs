@@ -195,7 +195,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         states.Clear();
         foreach (var r in rs.meshes)
         {
-            if (!r.Visible || r.Mesh == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (!r.Shown || r.Mesh == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var g = GpuMeshes.Get(r.Mesh);
             if (g.Chunks.Length == 0) continue;
             var tr = r.Transform;
@@ -440,7 +440,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         spriteList.Clear();
         foreach (var s in rs.sprites)
-            if (s.Visible && (mask & (1 << s.GameObject.Layer)) != 0)
+            if (s.Shown && (mask & (1 << s.GameObject.Layer)) != 0)
                 spriteList.Add((s, Vector3.DistanceSquared(s.Transform.Position, camPos)));
         spriteList.Sort((a, b) => b.D.CompareTo(a.D));
         particleList.Clear();

@@ -8,6 +8,12 @@ public abstract class Renderer : Behaviour
     /// <summary>False hides the renderer without disabling it (Unity's renderer visibility).</summary>
     public bool Visible = true;
 
+    /// <summary>Hidden while it stands between the camera and what the camera follows; apart from <see cref="Visible"/> so neither undoes the other.</summary>
+    public bool HiddenFromCamera;
+
+    /// <summary>Whether it is drawn this frame.</summary>
+    public bool Shown => Visible && !HiddenFromCamera;
+
     internal override void EngineActivated() => Engine.Current.GetSystem<RenderSystem>().Add(this);
     internal override void EngineDeactivated() => Engine.Current.GetSystem<RenderSystem>().Remove(this);
 }
