@@ -4,7 +4,7 @@ namespace Sixfold;
 
 /// <summary>
 /// Keeps the orbit camera out of the scenery: a sphere cast from the pivot to where the camera wants to be pulls it
-/// in before a wall, quickly, and lets it back out slowly. Walking units the cast crosses are hidden rather than
+/// in before a wall, quickly, and lets it back out slowly. Walking units the cast crosses are faded rather than
 /// pulled in for, so a crowd never throws the camera onto the player's back. Runs after <see cref="Camera_Rotation"/>.
 /// </summary>
 public sealed class CameraCollision : Behaviour
@@ -21,9 +21,14 @@ public sealed class CameraCollision : Behaviour
     /// <summary>Per second: how fast the camera closes in before a wall and moves back out once clear.</summary>
     public float pullIn = 30f, release = 5f;
 
+    /// <summary>Opacity of a walking unit in the camera's way, and how fast (per second) it fades to it and back.</summary>
+    public float faded = 0.25f, fadeRate = 10f;
+
     Vector3 rest, written;
     float distance = -1f;
-    readonly List<NavMeshAgent> crossing = new(), hidden = new();
+    readonly List<NavMeshAgent> crossing = new(), done = new();
+    readonly List<(NavMeshAgent, float)> updated = new();
+    readonly Dictionary<NavMeshAgent, float> fading = new();
     readonly List<Renderer> renderers = new();
 
     /// <summary>Distance from the pivot in metres the camera sits at now (its rest distance when nothing is in the way).</summary>
@@ -31,7 +36,7 @@ public sealed class CameraCollision : Behaviour
 
     static int Mask => LayerMask.GetMask("Default", "GravyGunObject");
 
-    protected override void OnDisable() => Hide(null);
+    protected override void OnDisable() => Fade(null);
 
     protected override void LateUpdate() => Place(false);
 
@@ -62,7 +67,7 @@ public sealed class CameraCollision : Behaviour
             target = Math.Clamp(hit.Distance, nearest, length);
             break;
         }
-        Hide(crossing);
+        Fade(crossing);
 
         if (snap || distance < 0f) distance = target;
         else
@@ -74,23 +79,30 @@ public sealed class CameraCollision : Behaviour
         view.LocalPosition = written;
     }
 
-    /// <summary>Hides the units in <paramref name="units"/> and shows again those no longer in the way.</summary>
-    void Hide(List<NavMeshAgent>? units)
+    /// <summary>Fades the units in <paramref name="units"/> toward <see cref="faded"/>, and the others back to solid.</summary>
+    void Fade(List<NavMeshAgent>? units)
     {
-        foreach (var u in hidden)
-            if (units == null || !units.Contains(u)) SetHidden(u, false);
-        if (units != null)
-            foreach (var u in units)
-                if (!hidden.Contains(u)) SetHidden(u, true);
-        hidden.Clear();
-        if (units != null) hidden.AddRange(units);
+        foreach (var u in units ?? [])
+            if (!fading.ContainsKey(u)) fading[u] = 1f;
+        var step = units == null ? 1f : 1f - MathF.Exp(-fadeRate * Time.DeltaTime);
+        done.Clear();
+        foreach (var (unit, level) in fading)
+        {
+            var target = units != null && units.Contains(unit) ? faded : 1f;
+            var next = MathF.Abs(target - level) < 0.01f ? target : level + (target - level) * step;
+            if (!unit.IsDestroyed) SetFade(unit, next);
+            if (next >= 1f || unit.IsDestroyed) done.Add(unit);
+            else updated.Add((unit, next));
+        }
+        foreach (var (unit, level) in updated) fading[unit] = level;
+        updated.Clear();
+        foreach (var u in done) fading.Remove(u);
     }
 
-    void SetHidden(NavMeshAgent unit, bool hide)
+    void SetFade(NavMeshAgent unit, float level)
     {
-        if (unit.IsDestroyed) return;
         renderers.Clear();
         unit.GameObject.GetComponentsInChildren(renderers, true);
-        foreach (var r in renderers) r.HiddenFromCamera = hide;
+        foreach (var r in renderers) r.Fade = level;
     }
 }

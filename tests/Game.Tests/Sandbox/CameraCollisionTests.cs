@@ -2,7 +2,7 @@ using Sixfold;
 
 namespace Game.Tests.Sandbox;
 
-/// <summary>The orbit camera keeps out of walls, eases back out once clear and hides walking units in its way.</summary>
+/// <summary>The orbit camera keeps out of walls, eases back out once clear and fades walking units in its way.</summary>
 public class CameraCollisionTests : SandboxTest
 {
     static readonly int Scenery = LayerMask.GetMask("Default", "GravyGunObject");
@@ -62,20 +62,23 @@ public class CameraCollisionTests : SandboxTest
     }
 
     [Fact]
-    public void A_unit_between_camera_and_player_is_hidden_and_shown_again_when_it_leaves()
+    public void A_unit_between_camera_and_player_fades_and_turns_solid_again_when_it_leaves()
     {
         BootSandbox();
         Host.Step(5);
         var rest = Collision.Distance;
         var orc = Place("Enemy_Orc", 0.6f, -2.5f);
-        Host.Step(3);
+        Host.Step(2);
         var renderers = orc.GetComponentsInChildren<Renderer>();
         Assert.NotEmpty(renderers);
-        Assert.All(renderers, r => Assert.False(r.Shown));
+        // Eased, not popped.
+        Assert.All(renderers, r => Assert.InRange(r.Fade, 0.3f, 0.99f));
+        Host.Step(30);
+        Assert.All(renderers, r => Assert.True(r.Shown && r.Fade == Collision.faded));
         // A unit is no wall: the camera stays where it was.
         Assert.Equal(rest, Collision.Distance, 2);
         orc.GetComponent<NavMeshAgent>()!.Warp(new Vector3(12, 0, 12));
-        Host.Step(3);
-        Assert.All(renderers, r => Assert.True(r.Shown));
+        Host.Step(30);
+        Assert.All(renderers, r => Assert.Equal(1f, r.Fade));
     }
 }
