@@ -90,7 +90,8 @@ public sealed class CameraCollision : Behaviour
         {
             var target = units != null && units.Contains(unit) ? faded : 1f;
             var next = MathF.Abs(target - level) < 0.01f ? target : level + (target - level) * step;
-            if (!unit.IsDestroyed) SetFade(unit, next);
+            // A settled fade is left alone: walking a unit's hierarchy every frame is the costly part.
+            if (!unit.IsDestroyed && next != level) SetFade(unit, next);
             if (next >= 1f || unit.IsDestroyed) done.Add(unit);
             else updated.Add((unit, next));
         }
