@@ -65,6 +65,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public Matrix4x4 Model;
         public float Distance;
         public float Radius;
+        public float Fade;
     }
 
     static readonly int InstanceStride = sizeof(Instance);
@@ -195,7 +196,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         states.Clear();
         foreach (var r in rs.meshes)
         {
-            if (!r.Visible || r.Mesh == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (!r.Shown || r.Mesh == null || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var g = GpuMeshes.Get(r.Mesh);
             if (g.Chunks.Length == 0) continue;
             var tr = r.Transform;
@@ -217,8 +218,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             if (n == items.Length) Grow();
             var mat = r.SharedMaterial;
-            items[n] = new Item { Mesh = g, Material = mat, Model = model, Distance = Vector3.DistanceSquared(centre, camPos), Radius = radius };
-            if (mat.IsBlended) blendedMeshes.Add(n);
+            items[n] = new Item { Mesh = g, Material = mat, Model = model, Distance = Vector3.DistanceSquared(centre, camPos), Radius = radius, Fade = r.Fade };
+            if (mat.IsBlended || r.Fade < 1f) blendedMeshes.Add(n);
             else
             {
                 var key = (mat.Texture, mat.Tiling, mat.Unlit, mat.DoubleSided);
@@ -342,7 +343,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var m = item.Material;
         var c = m.Color.ToVector4();
-        if (opaque) c.W = 1f;
+        c.W = opaque ? 1f : c.W * item.Fade;
         ref readonly var x = ref item.Model;
         return new Instance
         {
@@ -440,7 +441,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         spriteList.Clear();
         foreach (var s in rs.sprites)
-            if (s.Visible && (mask & (1 << s.GameObject.Layer)) != 0)
+            if (s.Shown && (mask & (1 << s.GameObject.Layer)) != 0)
                 spriteList.Add((s, Vector3.DistanceSquared(s.Transform.Position, camPos)));
         spriteList.Sort((a, b) => b.D.CompareTo(a.D));
         particleList.Clear();

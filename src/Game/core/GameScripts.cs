@@ -31,10 +31,13 @@ public static class GameScripts
         var camera = orbit?.root?.GameObject.GetComponentInChildren<Camera>();
         if (orbit == null || camera == null || !camera.IsActiveAndEnabled) return "there is no player camera to aim";
         // The camera sits off the pivot, so turning it moves it: repeat until the ray settles on the point.
+        // Walls and the ground pull it in too, so solve with it where the collision puts it.
+        var collision = player!.GetComponent<CameraCollision>();
         float pitch = orbit.angle_V, yaw = orbit.angle_H;
         for (var i = 0; i < 30; i++)
         {
             orbit.SetAngle(pitch, yaw);
+            collision?.Snap();
             var to = point - camera.Transform.Position;
             if (to.Length() < 0.5f) return $"({point.X:0.##}, {point.Y:0.##}, {point.Z:0.##}) is too close to the camera";
             var e = Rotation.ToEuler(Rotation.LookRotation(to));
@@ -42,6 +45,7 @@ public static class GameScripts
             yaw = Camera_Rotation.Signed(e.Y);
         }
         orbit.SetAngle(pitch, yaw);
+        collision?.Snap();
         var miss = MissDistance(camera.Transform, point);
         return miss <= AimTolerance ? null : $"the crosshair cannot reach ({point.X:0.##}, {point.Y:0.##}, {point.Z:0.##}): it passes {miss:0.##} m away";
     }

@@ -154,7 +154,7 @@ public sealed class Ship : Behaviour
         hud?.Switch_Control(GAME_CONTROLS.CHARACTER);
         if (Character.Instance is { } player)
         {
-            PutPlayer(player, exitPoint);
+            PutPlayer(player, exitPoint, Transform);
             player.GameObject.SetActive(true);
         }
         if (hud?.crosshair != null) hud.crosshair.ship = null;
@@ -166,14 +166,22 @@ public sealed class Ship : Behaviour
         driving = false;
     }
 
-    /// <summary>Moves the player with its capsule switched off, so the move is a teleport.</summary>
-    internal static void PutPlayer(Character player, Transform? at)
+    /// <summary>Pitch in degrees the camera takes on leaving a vehicle: a little down, so the figure stands in view.</summary>
+    public const float ExitPitch = 12f;
+
+    /// <summary>
+    /// Moves the player with its capsule switched off, so the move is a teleport, facing the way the vehicle
+    /// <paramref name="vehicle"/> faces with the camera behind and clear of the hull at once.
+    /// </summary>
+    internal static void PutPlayer(Character player, Transform? at, Transform vehicle)
     {
         if (at == null) return;
         var cc = player.movement != null ? player.movement.character : null;
         if (cc != null) cc.Enabled = false;
         player.Transform.Position = at.Position;
         if (cc != null) cc.Enabled = true;
+        player.GetComponent<Camera_Rotation>()?.SetAngle(ExitPitch, vehicle.EulerAngles.Y);
+        player.GetComponent<CameraCollision>()?.Snap();
     }
 
     public void Shoot_Start()

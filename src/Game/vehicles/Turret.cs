@@ -100,7 +100,7 @@ public sealed class Turret : Behaviour
         GameCanvas.Instance?.Switch_Control(GAME_CONTROLS.CHARACTER);
         if (Character.Instance is { } player)
         {
-            Ship.PutPlayer(player, exitPoint);
+            Ship.PutPlayer(player, exitPoint, Transform);
             player.GameObject.SetActive(true);
         }
         disabled?.SetActive(true);

@@ -326,6 +326,50 @@ public class VehicleTests : PlayerTest
         Assert.False(first.driving);
     }
 
+    public static TheoryData<bool, bool> Exits => new() { { true, false }, { true, true }, { false, false }, { false, true } };
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void Leaving_a_vehicle_puts_the_camera_behind_the_player_outside_the_hull(bool turret, bool wallBehind)
+    {
+        BootHud();
+        Transform vehicle;
+        Transform exit;
+        Action leave;
+        if (turret)
+        {
+            var t = PoolMgr.Instance.Get(VehicleTemplates.Turret, new Vector3(0, 0, 2.5f), Rotation.Euler(0, 180, 0)).GetComponent<Turret>()!;
+            t.Init();
+            Host.Step(3);
+            t.Enter();
+            (vehicle, exit, leave) = (t.Transform, t.exitPoint!, t.Exit);
+        }
+        else
+        {
+            var ship = Board();
+            (vehicle, exit, leave) = (ship.Transform, ship.exitPoint!, ship.Exit);
+        }
+        // Facing the hull before boarding: kept, this would leave the camera inside it.
+        Player.GetComponent<Camera_Rotation>()!.SetAngle(6f, vehicle.EulerAngles.Y + 180f);
+        Host.Step(3);
+        if (wallBehind)
+        {
+            var back = -vehicle.Forward with { Y = 0 };
+            var wall = Primitives.Create(PrimitiveType.Cube, null, "Wall", collider: true);
+            wall.Transform.Position = exit.Position + Vector3.Normalize(back) * 2.7f + new Vector3(0, 3, 0);
+            wall.Transform.Rotation = Rotation.Euler(0, vehicle.EulerAngles.Y, 0);
+            wall.Transform.LocalScale = new Vector3(12, 6, 0.4f);
+            Host.Step();
+        }
+        leave();
+        Host.Step();
+        var view = Player.GetComponentInChildren<Camera>()!;
+        Assert.Equal(0f, Signed(Player.Transform.EulerAngles.Y - vehicle.EulerAngles.Y), 0);
+        CameraCollisionTests.AssertPlayerInView(view, Player);
+        Host.Step(30);
+        CameraCollisionTests.AssertPlayerInView(view, Player);
+    }
+
     [Fact]
     public void Leaving_a_turret_trigger_removes_its_four_handlers()
     {

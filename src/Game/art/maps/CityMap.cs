@@ -16,6 +16,7 @@ internal static class CityMap
     {
         var b = new MapBuilder("Map_City");
         b.Sky(C("#4F8BD6"), C("#D4E6F2"), C("#9AA39C"), C("#7C889A"), C("#D4E6F2"), 0.0024f, C("#FFF4E0"), 1.0f, new Vector3(0.5f, -0.72f, 0.48f));
+        b.Root.AddComponent<SpaceSky>();
 
         GroundAndRoads(b);
         Plaza(b);

@@ -87,10 +87,9 @@ internal static class SkyPlaces
         map.Planet = root.GameObject;
         var shell = b.Group(root, ArtKit.Painted, "PlanetShell");
         shell.Ball(Vector3.Zero, new Vector3(PlanetRadius * 2f), Color.White, 3, default, 0f, 1, Surface);
-        // The cavern inside, seen from within.
-        var inner = b.Group(root, new Material(Color.White) { DoubleSided = false, Name = "PlanetInner" }, "PlanetCavern");
-        inner.Ball(Vector3.Zero, new Vector3(PlanetRadius * 2f - 3f), Color.White, 2, default, 0.02f, 9, d =>
-            Color.Lerp(C("#4A2F4F"), C("#7A4A5A"), 0.5f + 0.5f * MathF.Sin(d.X * 9f + d.Z * 7f + d.Y * 5f)), inward: true);
+        // The cavern's sky, seen from within: unlit, finely split and painted with a slow gradient, so no facet shows.
+        var inner = b.Group(root, new Material(Color.White) { DoubleSided = false, Unlit = true, Name = "PlanetInner" }, "PlanetCavern");
+        inner.Ball(Vector3.Zero, new Vector3(PlanetRadius * 2f - 3f), Color.White, 4, default, 0f, 9, CavernSky, inward: true);
         // A ring around it, tilted.
         var ring = b.Group(root, new Material(C("#F2D9A8").WithAlpha(0.5f)) { Transparent = true, DoubleSided = true, Unlit = true, Name = "PlanetRing" }, "PlanetRing");
         ring.Annulus(Vector3.Zero, PlanetRadius * 1.35f, PlanetRadius * 1.8f, 48, Color.White, new Vector3(18f, 0f, 12f), false);
@@ -128,6 +127,14 @@ internal static class SkyPlaces
         rock.Prism(new Vector3(0f, PlanetRadius + 0.5f, 0f), new Vector3(19f, 1f, 19f), 12, C("#C9CED6"));
         rock.Annulus(new Vector3(0f, PlanetRadius + 1.02f, 0f), 5f, 6f, 20, C(Orange), default, false);
         rock.Prism(new Vector3(0f, PlanetRadius - 1.5f, 0f), new Vector3(8f, 3.5f, 8f), 8, C(Hull));
+    }
+
+    /// <summary>Deep violet overhead to a warm rose glow at the rim, with a faint slow swirl.</summary>
+    static Color CavernSky(Vector3 d)
+    {
+        var up = Mathf.Clamp01(d.Y * 0.5f + 0.5f);
+        var swirl = 0.06f * MathF.Sin(d.X * 2.3f + d.Z * 1.7f);
+        return Color.Lerp(C("#9A5A6A"), C("#2A1A40"), Mathf.Clamp01(MathF.Pow(up, 1.4f) + swirl));
     }
 
     /// <summary>The planet's skin: ice caps, seas, green and ochre land, and a bright band round the middle.</summary>

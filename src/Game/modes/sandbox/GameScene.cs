@@ -125,6 +125,7 @@ public static class GameScene
         var hold = go.AddComponent<Gravy_Movement>();
         hold.tool = tool;
         go.AddComponent<Camera_Rotation>().root = pivot.Transform;
+        go.AddComponent<CameraCollision>().view = camGo.Transform;
         var c = go.AddComponent<Character>();
         c.weapons = weapons;
         c.gravyWeapon = gravy;
