@@ -346,7 +346,7 @@ public static class EffectModels
         hot.GlowTime = 0.2f;
         var light = new GameObject("Light", fx.Transform).AddComponent<PointLight>();
         light.Color = Color.FromHex("#FFB060");
-        light.Range = 16f * scale;
+        light.Range = 13f * scale;
         light.Intensity = 0f;
         var player = fx.AddComponent<EffectPlayer>();
         player.Glow = ball.GetComponent<MeshRenderer>();
@@ -355,7 +355,7 @@ public static class EffectModels
         player.GlowTo = 4.2f;
         player.GlowTime = 0.4f;
         player.Light = light;
-        player.LightPeak = 5f;
+        player.LightPeak = 2.4f;
         player.LightTime = 0.6f;
         player.Shake = 0.9f * scale;
         player.ShakeRange = 40f * scale;
@@ -558,11 +558,11 @@ public static class EffectModels
     /// </summary>
     public static ParticleSystem WaterJet(Transform muzzle, string name, Vector3 offset, bool main)
     {
-        const float speed = 11f, gravity = 1.1f;
+        const float speed = 14f, gravity = 1.1f;
         var go = new GameObject(name, muzzle);
         go.Transform.LocalPosition = offset;
         // A little upward so the stream arcs before it falls.
-        go.Transform.LocalRotation = Rotation.Euler(-4f, offset.X < 0f ? -1.5f : 1.5f, 0f);
+        go.Transform.LocalRotation = Rotation.Euler(-7f, offset.X < 0f ? -1.5f : 1.5f, 0f);
         var drops = go.AddComponent(new ParticleSystem
         {
             Looping = true,
@@ -570,8 +570,9 @@ public static class EffectModels
             StartLifetime = new FloatRange(0.45f, 0.65f),
             StartSpeed = new FloatRange(speed - 0.6f, speed + 0.6f),
             StartSize = main ? new FloatRange(0.06f, 0.11f) : new FloatRange(0.04f, 0.08f),
-            StartColor = Color.FromHex("#4FA8FF", 0.9f),
-            StartColor2 = Color.FromHex("#CFEFFF", 0.85f),
+            // Deep blues: pale water vanishes against light concrete.
+            StartColor = Color.FromHex("#2F8FFF", 0.9f),
+            StartColor2 = Color.FromHex("#8FD0FF", 0.85f),
             SizeOverLifetime = [0.7f, 1.4f, 2.2f],
             ColorOverLifetime = [Color.White, Color.White, new Color(1f, 1f, 1f, 0.35f)],
             ShapeAngle = main ? 1.5f : 3.5f,
@@ -588,8 +589,8 @@ public static class EffectModels
             arc.Additive = false;
             arc.StartWidth = 0.07f;
             arc.EndWidth = 0.2f;
-            arc.StartColor = Color.FromHex("#E6F6FF", 0.95f);
-            arc.EndColor = Color.FromHex("#4FA8FF", 0.7f);
+            arc.StartColor = Color.FromHex("#9AD8FF", 0.95f);
+            arc.EndColor = Color.FromHex("#2F8FFF", 0.8f);
             arc.Positions = [go.Transform.Position, go.Transform.Position];
             stream.arc = arc;
             stream.splash = Splash(go.Transform);
@@ -609,8 +610,8 @@ public static class EffectModels
             StartLifetime = new FloatRange(0.25f, 0.45f),
             StartSpeed = new FloatRange(1.5f, 3.2f),
             StartSize = new FloatRange(0.04f, 0.09f),
-            StartColor = Color.FromHex("#CFEFFF", 0.9f),
-            StartColor2 = Color.FromHex("#6FC0FF", 0.8f),
+            StartColor = Color.FromHex("#8FD0FF", 0.95f),
+            StartColor2 = Color.FromHex("#2F8FFF", 0.9f),
             ColorOverLifetime = [Color.White, new Color(1f, 1f, 1f, 0f)],
             Shape = ParticleShape.Cone,
             ShapeAngle = 40f,
@@ -626,7 +627,7 @@ public static class EffectModels
             StartLifetime = new FloatRange(0.35f, 0.55f),
             StartSpeed = new FloatRange(0.3f, 0.8f),
             StartSize = new FloatRange(0.25f, 0.45f),
-            StartColor = Color.FromHex("#E8F7FF", 0.35f),
+            StartColor = Color.FromHex("#BFE6FF", 0.5f),
             SizeOverLifetime = [0.6f, 1.5f],
             ColorOverLifetime = [Color.White, new Color(1f, 1f, 1f, 0f)],
             Shape = ParticleShape.Hemisphere,
@@ -637,7 +638,7 @@ public static class EffectModels
             MaxParticles = 16,
         });
         var ring = new GameObject("Ring", go.Transform);
-        ring.AddComponent(new SpriteRenderer { Sprite = ParticleSystem.DefaultTexture, Size = new Vector2(0.7f, 0.7f), FaceCamera = false, Color = Color.FromHex("#E8F7FF", 0.45f) });
+        ring.AddComponent(new SpriteRenderer { Sprite = ParticleSystem.DefaultTexture, Size = new Vector2(0.9f, 0.9f), FaceCamera = false, Color = Color.FromHex("#4FA8FF", 0.55f) });
         go.SetActive(false);
         return go;
     }

@@ -15,7 +15,7 @@ public sealed class WaterStream : Behaviour
     public const float MaxFlight = 1.1f;
 
     /// <summary>Launch speed (units a second) and gravity multiplier: those of the drops, so they fly the arc drawn.</summary>
-    public float speed = 11f;
+    public float speed = 14f;
     public float gravity = 1.1f;
 
     public ParticleSystem? drops;
@@ -27,7 +27,7 @@ public sealed class WaterStream : Behaviour
 
     int mask;
     float time;
-    readonly Vector3[][] points = new Vector3[Steps + 1][];
+    readonly Vector3[][] points = new Vector3[Steps + 2][];
 
     protected override void Awake() => mask = ~LayerMask.GetMask("Character", "IgnoreNav", "Bullet");
 
