@@ -469,7 +469,7 @@ public static class EffectModels
         // A blended warm halo under the added glow, so the flash keeps its colour against bright concrete.
         var halo = new GameObject("Halo", flash.Transform);
         halo.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
-        halo.AddComponent(new SpriteRenderer { Sprite = ParticleSystem.DefaultTexture, Size = new Vector2(0.75f, 0.75f), Color = Saturated(color).WithAlpha(0.85f) });
+        halo.AddComponent(new SpriteRenderer { Sprite = ParticleSystem.DefaultTexture, Size = new Vector2(1f, 1f), Color = Color.Lerp(Saturated(color), Color.FromHex("#FF7A1A"), 0.35f).WithAlpha(0.95f) });
         Glint(flash.Transform, new Vector3(0f, 0f, 0.05f), Color.Lerp(color, Color.White, 0.7f), 0.4f);
         Glint(flash.Transform, new Vector3(0f, 0f, 0.08f), color * 0.8f, 1.1f);
         var sparks = new GameObject("Sparks", flash.Transform);

@@ -10,7 +10,7 @@ public sealed class Surface : Behaviour
 
     /// <summary>
     /// What a collider is made of: a <see cref="Surface"/> on it or above it first; else by its tag: bodies
-    /// ("Player", "Allies", "Enemy") are flesh, a boarded ship is metal, anything else concrete.
+    /// ("Player", "Allies", "Enemy") are flesh (paper for the paper player), a boarded ship is metal, anything else concrete.
     /// </summary>
     public static SurfaceKind Of(Collider? collider)
     {
@@ -19,7 +19,9 @@ public sealed class Surface : Behaviour
         if (mark != null) return mark.kind;
         return collider.GameObject.Tag switch
         {
-            "Player" or "Allies" or "Enemy" => SurfaceKind.Flesh,
+            // The battle mode's player is a paper figure.
+            "Player" => ModeRules.Current.PaperFigure ? SurfaceKind.Paper : SurfaceKind.Flesh,
+            "Allies" or "Enemy" => SurfaceKind.Flesh,
             "Ship" => SurfaceKind.Metal,
             _ => SurfaceKind.Concrete,
         };
