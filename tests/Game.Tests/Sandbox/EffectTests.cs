@@ -125,7 +125,10 @@ public sealed class EffectTests : SandboxTest
         Assert.True(Vector3.Distance(blast.Transform.Position, barrel.Transform.Position) < 2f);
         var started = Started();
         Assert.Contains(EffectSounds.MetalHit, started);
-        Assert.Contains("explosion", started);
+        // One bang: building the pool's first blast is not a blast.
+        Assert.Equal(1, started.Count(c => c == "explosion"));
+        // What blew up is gone at once.
+        Assert.False(barrel.GameObject.ActiveSelf);
         Assert.True(blast.GetComponentInChildren<PointLight>()!.Shining);
         var shake = Camera.Main!.GetComponent<CameraShake>();
         Assert.NotNull(shake);
@@ -158,7 +161,7 @@ public sealed class EffectTests : SandboxTest
         var rocket = PoolMgr.Instance.Get(WeaponTemplates.Rocket, new Vector3(0, 1, 3), Quaternion.Identity);
         rocket.GetComponent<Bullet>()!.Init(40f, 10f, 100f, null);
         Assert.True(Host.RunUntil(() => GameObject.Find("Blast(Clone)") != null, 1));
-        Assert.Contains("explosion", Started());
+        Assert.Equal(["explosion"], Started().Where(c => c == "explosion"));
         Assert.Null(GameObject.Find("Blood(Clone)"));
     }
 

@@ -33,7 +33,7 @@ public sealed class EffectPlayer : Behaviour
     protected override void OnEnable()
     {
         Replay();
-        if (Shake > 0f) CameraShake.Kick(Transform.Position, Shake, ShakeRange);
+        if (Shake > 0f && !PoolMgr.Instance.Making) CameraShake.Kick(Transform.Position, Shake, ShakeRange);
     }
 
     /// <summary>Starts the look over: the particle systems now shown, the glow and the light.</summary>

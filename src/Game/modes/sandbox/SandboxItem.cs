@@ -338,8 +338,8 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
         if (reach != null) reach.Enabled = false;
         attacker?.GetComponent<SandboxItem>()?.RemoveTarget();
         if (deathEffect != null) PoolMgr.Instance.Get(deathEffect, Transform.Position - OffsetPos, Quaternion.Identity);
-        // Let the death animation play before the unit leaves.
-        if (animator != null) Invoke(nameof(Recycle), 2f);
+        // Let the death animation play before the unit leaves; what blew up is gone at once.
+        if (animator != null && deathEffect == null) Invoke(nameof(Recycle), 2f);
         else Recycle();
     }
 
