@@ -342,7 +342,7 @@ static class ArtBench
             var rocket = At("Rocket", new Vector3(-4f, 1.5f, 0f), new Vector3(0f, 90f, 0f));
             EffectModels.Rocket(rocket);
             rocket.AddComponent<Driver>().Tick = t => rocket.Transform.Position = new Vector3(-6f + (t % 2f) * 5f, 1.2f + MathF.Sin(t * 2f) * 0.2f, 0f);
-            void Cycle(string name, Vector3 p, Action<GameObject> look, float every, Vector3 euler = default)
+            void Cycle(string name, Vector3 p, Action<GameObject> look, float every, Vector3 euler = default, SurfaceKind? kind = null)
             {
                 var go = At(name, p, euler);
                 look(go);
@@ -350,13 +350,18 @@ static class ArtBench
                 holder.AddComponent<Driver>().Tick = t =>
                 {
                     var phase = t % every;
-                    if (phase < Time.DeltaTime * 1.01f) { go.SetActive(false); go.SetActive(true); }
+                    if (phase >= Time.DeltaTime * 1.01f) return;
+                    go.SetActive(false);
+                    go.SetActive(true);
+                    if (kind is { } k) go.GetComponent<SurfaceLook>()?.Show(k);
                 };
             }
-            Cycle("Impact", new Vector3(-3f, 0.05f, -2f), EffectModels.Impact, 0.7f, new Vector3(-90f, 0f, 0f));
-            Cycle("Blood", new Vector3(-1.5f, 1f, -2f), go => EffectModels.Blood(go, false), 0.7f);
-            Cycle("Ink", new Vector3(0f, 1f, -2f), go => EffectModels.Blood(go, true), 0.7f);
-            Cycle("Blast", new Vector3(3.5f, 1f, 2f), EffectModels.Explosion, 1.6f);
+            Cycle("Impact", new Vector3(-3f, 0.05f, -2f), EffectModels.Impact, 0.7f, new Vector3(-90f, 0f, 0f), SurfaceKind.Concrete);
+            Cycle("MetalHit", new Vector3(-4.5f, 0.05f, -2f), EffectModels.Impact, 0.7f, new Vector3(-90f, 0f, 0f), SurfaceKind.Metal);
+            Cycle("WoodHit", new Vector3(-6f, 0.05f, -2f), EffectModels.Impact, 0.7f, new Vector3(-90f, 0f, 0f), SurfaceKind.Wood);
+            Cycle("Blood", new Vector3(-1.5f, 1f, -2f), EffectModels.Blood, 0.7f, default, SurfaceKind.Flesh);
+            Cycle("Ink", new Vector3(0f, 1f, -2f), EffectModels.Blood, 0.7f, default, SurfaceKind.Paper);
+            Cycle("Blast", new Vector3(3.5f, 1f, 2f), go => EffectModels.Explosion(go), 1.6f);
             var field = At("FireField", new Vector3(-1f, 0.02f, 2.5f), new Vector3(-90f, 0f, 0f));
             EffectModels.FireField(field);
             var flame = At("Flame", new Vector3(1f, 1.2f, -1f), new Vector3(0f, 90f, 0f));

@@ -4,18 +4,22 @@ namespace Platform.Raylib;
 internal static class Shaders
 {
     /// <summary>The mesh shader pair for textured materials.</summary>
-    public static (string Vertex, string Fragment) Textured => (MeshVertex, MeshFragment);
+    public static (string Vertex, string Fragment) Textured => (WithPoints(MeshVertex), WithPoints(MeshFragment));
+
+    static string WithPoints(string source) => source.Replace("#version 330", $"#version 330\n#define MAX_POINTS {RenderSystem.MaxPointLights}");
 
     /// <summary>
     /// The pair for untextured materials (most of the world): everything, fog included, is worked out per vertex and
     /// passed as one colour, which is the same picture for faces of one colour and far less work per triangle.
     /// </summary>
-    public static (string Vertex, string Fragment) Plain => (MeshVertex.Replace("#version 330", "#version 330\n#define PLAIN"), PlainFragment);
+    public static (string Vertex, string Fragment) Plain => (WithPoints(MeshVertex).Replace("#version 330", "#version 330\n#define PLAIN"), PlainFragment);
 
     /// <summary>
     /// Instanced lit meshes: per-instance affine model matrix (three rows), colour and emission. Lighting is
     /// directional plus ambient, so it depends on the normal alone and is computed per vertex: the same result on
-    /// flat faces, and few varyings keep the software rasteriser's triangle setup cheap.
+    /// flat faces, and few varyings keep the software rasteriser's triangle setup cheap. Point lights are added per
+    /// vertex on plain meshes (small parts with many vertices) and per pixel on textured ones (the ground and walls,
+    /// whose faces are too big for a per-vertex light); with none shining the loops do nothing.
     /// </summary>
     const string MeshVertex = """
         #version 330
@@ -36,6 +40,9 @@ internal static class Shaders
         uniform vec3 cameraPosition;
         uniform float unlit;
         uniform float doubleSided;
+        uniform int pointCount;
+        uniform vec4 pointPositions[MAX_POINTS];
+        uniform vec3 pointColors[MAX_POINTS];
 
         #ifdef PLAIN
         uniform vec3 fogColor;
@@ -46,6 +53,9 @@ internal static class Shaders
         out vec2 fragUv;
         out vec4 fragColor;
         out vec4 fragEmissionFog;
+        out vec3 fragBase;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
         #endif
 
         void main()
@@ -54,18 +64,28 @@ internal static class Shaders
             vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
             vec4 base = vertexColor * instanceColor;
             vec3 light = vec3(1.0);
+            vec3 n = vec3(0.0);
             if (unlit < 0.5)
             {
                 // Inverse-transpose for rotation with scale: divide by each axis' squared scale.
                 vec3 r0 = instanceRow0.xyz, r1 = instanceRow1.xyz, r2 = instanceRow2.xyz;
                 vec3 inv = 1.0 / max(r0 * r0 + r1 * r1 + r2 * r2, vec3(1e-12));
                 vec3 q = vertexNormal * inv;
-                vec3 n = normalize(vec3(dot(r0, q), dot(r1, q), dot(r2, q)));
+                n = normalize(vec3(dot(r0, q), dot(r1, q), dot(r2, q)));
                 // A two-sided surface is lit on the side the camera sees.
                 if (doubleSided > 0.5 && dot(n, cameraPosition - world) < 0.0) n = -n;
                 // Slightly wrapped diffuse and a sky-ground tint keep shaded sides readable.
                 float diffuse = max((dot(n, -lightDirection) + 0.15) / 1.15, 0.0);
                 light = ambientColor * (0.8 + 0.2 * n.y) + lightColor * diffuse;
+                #ifdef PLAIN
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 to = pointPositions[i].xyz - world;
+                    float dist = length(to);
+                    float a = clamp(1.0 - dist * pointPositions[i].w, 0.0, 1.0);
+                    light += pointColors[i] * (a * a * max(dot(n, to / max(dist, 1e-4)) * 0.7 + 0.3, 0.0));
+                }
+                #endif
             }
             float d = length(world - cameraPosition) * fogDensity;
             float fog = 1.0 - exp(-d * d);
@@ -75,6 +95,9 @@ internal static class Shaders
             fragUv = vec2(vertexTexCoord.x * tiling.x, 1.0 - vertexTexCoord.y * tiling.y);
             fragColor = vec4(base.rgb * light, base.a);
             fragEmissionFog = vec4(instanceEmission.rgb, fog);
+            fragBase = unlit < 0.5 ? base.rgb : vec3(0.0);
+            fragWorld = world;
+            fragNormal = n;
             #endif
             gl_Position = viewProjection * vec4(world, 1.0);
         }
@@ -85,16 +108,31 @@ internal static class Shaders
         in vec2 fragUv;
         in vec4 fragColor;
         in vec4 fragEmissionFog;
+        in vec3 fragBase;
+        in vec3 fragWorld;
+        in vec3 fragNormal;
 
         uniform sampler2D texture0;
         uniform vec3 fogColor;
+        uniform int pointCount;
+        uniform vec4 pointPositions[MAX_POINTS];
+        uniform vec3 pointColors[MAX_POINTS];
 
         out vec4 finalColor;
 
         void main()
         {
-            vec4 c = texture(texture0, fragUv) * fragColor;
-            vec3 rgb = c.rgb + fragEmissionFog.rgb;
+            vec4 t = texture(texture0, fragUv);
+            vec4 c = t * fragColor;
+            vec3 points = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 to = pointPositions[i].xyz - fragWorld;
+                float dist = length(to);
+                float a = clamp(1.0 - dist * pointPositions[i].w, 0.0, 1.0);
+                points += pointColors[i] * (a * a * max(dot(fragNormal, to / max(dist, 1e-4)) * 0.7 + 0.3, 0.0));
+            }
+            vec3 rgb = c.rgb + t.rgb * fragBase * points + fragEmissionFog.rgb;
             finalColor = vec4(mix(rgb, fogColor, fragEmissionFog.a), c.a);
         }
         """;

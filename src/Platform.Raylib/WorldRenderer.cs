@@ -9,7 +9,7 @@ namespace Platform.Raylib;
 /// <summary>What the last frame drew, for tests and benchmarks.</summary>
 public struct RenderStats
 {
-    public int Meshes, Culled, LowDetail, Batches, Sprites, Particles, Lines, Texts;
+    public int Meshes, Culled, LowDetail, Batches, Sprites, Particles, Lines, Texts, PointLights;
 
     /// <summary>Mesh triangles sent to the GPU (before back faces are dropped).</summary>
     public long Triangles;
@@ -38,6 +38,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         public readonly Shader Shader;
         public readonly int ViewProjection, Tiling, Texture, LightDirection, LightColor, Ambient, FogColor, FogDensity, Camera, Unlit, DoubleSided;
+        public readonly int PointCount, PointPositions, PointColors;
 
         public MeshProgram((string Vertex, string Fragment) source)
         {
@@ -55,6 +56,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Camera = RL.GetShaderLocation(Shader, "cameraPosition");
             Unlit = RL.GetShaderLocation(Shader, "unlit");
             DoubleSided = RL.GetShaderLocation(Shader, "doubleSided");
+            PointCount = RL.GetShaderLocation(Shader, "pointCount");
+            PointPositions = RL.GetShaderLocation(Shader, "pointPositions");
+            PointColors = RL.GetShaderLocation(Shader, "pointColors");
         }
     }
 
@@ -89,6 +93,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly List<(SpriteRenderer S, float D)> spriteList = new();
     readonly List<(ParticleSystem P, float D)> particleList = new();
     readonly (Vector3 Dir, float Size, float Bright)[] stars = MakeStars(4000);
+    readonly List<(PointLight L, float D)> pointList = new();
+    readonly Vector4[] pointPositions = new Vector4[RenderSystem.MaxPointLights];
+    readonly Vector3[] pointColors = new Vector3[RenderSystem.MaxPointLights];
+    int pointCount;
     static Picture? beam;
 
     /// <summary>Bounding-sphere radius in pixels below which a mesh's low-detail copy is drawn.</summary>
@@ -142,10 +150,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.ClearBackground(Gfx.ToRaylib((drawSky ? sky.Horizon : cam.ClearColor) with { A = 1f }));
 
         var aspect = width / (float)Math.Max(1, height);
-        var t = cam.Transform;
-        camPos = t.Position;
-        camRight = t.Right;
-        camUp = t.Up;
+        camPos = cam.EyePosition;
+        var eye = cam.EyeRotation;
+        camRight = Vector3.Transform(Vector3.UnitX, eye);
+        camUp = Vector3.Transform(Vector3.UnitY, eye);
         var view = cam.ViewMatrix;
         var proj = cam.Projection(aspect);
         var viewProj = view * proj;
@@ -166,7 +174,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Switch to the coarse copy when the bounding sphere is under LowDetailPixels across.
         lodFactor = cam.Orthographic ? 0f : 2f * LowDetailPixels / height * MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
         var t0 = Stopwatch.GetTimestamp();
-        var count = Collect(rs, cam, new Frustum(viewProj));
+        var frustum = new Frustum(viewProj);
+        var count = Collect(rs, cam, frustum);
+        GatherPointLights(rs, frustum);
         var t1 = Stopwatch.GetTimestamp();
         DrawMeshes(count, viewProj, settings, sun);
         var t2 = Stopwatch.GetTimestamp();
@@ -237,6 +247,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return opaque;
     }
 
+    /// <summary>The shining point lights that light something in view, nearest the camera first, at most <see cref="RenderSystem.MaxPointLights"/>.</summary>
+    void GatherPointLights(RenderSystem rs, in Frustum frustum)
+    {
+        pointList.Clear();
+        foreach (var l in rs.pointLights)
+        {
+            if (!l.Shining || !frustum.Sees(l.Position, l.Range)) continue;
+            pointList.Add((l, Vector3.DistanceSquared(l.Position, camPos)));
+        }
+        pointList.Sort((a, b) => a.D.CompareTo(b.D));
+        pointCount = Math.Min(pointList.Count, RenderSystem.MaxPointLights);
+        for (var i = 0; i < pointCount; i++)
+        {
+            var l = pointList[i].L;
+            // w carries the inverse range, so the shader's fade is one multiply.
+            pointPositions[i] = new Vector4(l.Position, 1f / l.Range);
+            pointColors[i] = Rgb(l.Color) * l.Intensity;
+        }
+        Stats.PointLights = pointCount;
+    }
+
     /// <summary>Meshes this big (the ground, a city block) are drawn after everything else.</summary>
     const float BackdropRadius = 30f;
 
@@ -293,6 +324,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var lightDir = sun != null ? sun.Direction.Normalized() : -Vector3.UnitY;
         var lightColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+        var pointCount1 = pointCount;
         foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain])
         {
             Rlgl.EnableShader(program.Shader.Id);
@@ -303,6 +335,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             SetVec3(program.Camera, camPos);
             SetFloat(program.FogDensity, fogDensity);
             SetVec3(program.FogColor, Rgb(fogColor));
+            Rlgl.SetUniform(program.PointCount, &pointCount1, (int)ShaderUniformDataType.Int, 1);
+            if (pointCount > 0)
+            {
+                fixed (Vector4* pp = pointPositions) Rlgl.SetUniform(program.PointPositions, pp, (int)ShaderUniformDataType.Vec4, pointCount);
+                fixed (Vector3* pc = pointColors) Rlgl.SetUniform(program.PointColors, pc, (int)ShaderUniformDataType.Vec3, pointCount);
+            }
             var unit = 0;
             if (program.Texture >= 0) Rlgl.SetUniform(program.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
         }
@@ -617,7 +655,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     void DrawSky(Camera cam, SkySettings sky, Light? sun, int width, int height, float aspect)
     {
         const int cols = 8, rows = 24;
-        var rot = cam.Transform.Rotation;
+        var rot = cam.EyeRotation;
         var tanHalf = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
         Vector3 Dir(float sx, float sy) =>
             Vector3.Normalize(Vector3.Transform(new Vector3((sx * 2f - 1f) * tanHalf * aspect, (1f - sy * 2f) * tanHalf, 1f), rot));

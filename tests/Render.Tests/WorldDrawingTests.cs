@@ -75,6 +75,59 @@ public class WorldDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void A_point_light_brightens_plain_and_textured_surfaces_near_it_and_nothing_far_off()
+    {
+        Picture Frame(bool lit) => window.Show(() =>
+        {
+            Camera(new Vector3(0f, 0f, -6f), new Color(0f, 0f, 0f));
+            RenderSettings.AmbientColor = new Color(0.15f, 0.15f, 0.15f);
+            RenderSettings.Fog = false;
+            // A finely cut sphere on the left (lit per vertex), a two-triangle textured wall on the right (per pixel).
+            Box(new Vector3(-1.6f, 0f, 0f), Color.White, unlit: false, PrimitiveType.Sphere).Transform.LocalScale = new Vector3(2f);
+            var wall = Primitives.Create(PrimitiveType.Quad, new Material(Color.White) { Texture = Checker });
+            wall.Transform.Position = new Vector3(1.6f, 0f, 0.5f);
+            wall.Transform.LocalScale = new Vector3(2.5f, 2.5f, 1f);
+            var far = Box(new Vector3(-3.5f, 2.5f, 0f), Color.White, unlit: false);
+            far.Transform.LocalScale = new Vector3(0.5f);
+            var light = new GameObject("flash").AddComponent<PointLight>();
+            light.Transform.Position = new Vector3(0f, -0.4f, -1.3f);
+            light.Color = new Color(1f, 0.6f, 0.2f);
+            light.Range = 4.5f;
+            light.Intensity = lit ? 2f : 0f;
+        });
+        var dark = Frame(false);
+        var lit = Frame(true);
+        Assert.Equal(1, window.Host.Stats.PointLights);
+        int cy = dark.Height / 2 + dark.Height / 12, sx = (int)(dark.Width * 0.37f), wx = (int)(dark.Width * 0.63f);
+        var sphere = Pixels.Luma(lit.GetPixel(sx, cy)) - Pixels.Luma(dark.GetPixel(sx, cy));
+        var wallGain = Pixels.Luma(lit.GetPixel(wx, cy)) - Pixels.Luma(dark.GetPixel(wx, cy));
+        Assert.True(sphere > 0.15f, $"sphere brightened by {sphere}");
+        Assert.True(wallGain > 0.15f, $"wall brightened by {wallGain}");
+        // The light is warm: it adds more red than blue.
+        var c = lit.GetPixel(wx, cy);
+        Assert.True(c.R > c.B + 0.1f, $"{c}");
+        // The cube past its range is untouched.
+        int fx = (int)(dark.Width / 2f - dark.Height * 0.506f), fy = (int)(dark.Height * 0.139f);
+        Assert.True(Pixels.Luma(dark.GetPixel(fx, fy)) > 0.05f, "the far cube is where the test looks");
+        Assert.Equal(Pixels.Luma(dark.GetPixel(fx, fy)), Pixels.Luma(lit.GetPixel(fx, fy)), 2);
+    }
+
+    static Picture? checker;
+
+    /// <summary>A plain white picture: the wall takes the textured shader while looking like the sphere.</summary>
+    static Picture Checker
+    {
+        get
+        {
+            if (checker != null) return checker;
+            checker = new Picture(4, 4, "white");
+            Array.Fill(checker.Pixels, (byte)255);
+            checker.Changed();
+            return checker;
+        }
+    }
+
+    [WindowFact]
     public void A_mesh_over_65535_vertices_draws_whole()
     {
         const int n = 300; // 301 × 301 vertices

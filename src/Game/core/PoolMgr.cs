@@ -17,6 +17,12 @@ public sealed class PoolMgr
 
     public static PoolMgr Instance => instance ??= new PoolMgr();
 
+    /// <summary>
+    /// True while the pool builds a new copy: the copy is enabled once as it is built and parked at once, so an
+    /// effect that sounds or shakes on being enabled waits for the enable that takes it from the pool.
+    /// </summary>
+    public bool Making { get; private set; }
+
     internal static void ResetStatics() => instance = null;
 
     public GameObject Get(Template template) => Take(template, null, null);
@@ -71,9 +77,18 @@ public sealed class PoolMgr
         var queue = NextQueue(template.Name);
         if (queue == null)
         {
-            var copy = EngineObject.Instantiate(template);
-            made[template.Name] = made.GetValueOrDefault(template.Name) + 1;
-            Push(copy);
+            Making = true;
+            GameObject copy;
+            try
+            {
+                copy = EngineObject.Instantiate(template);
+                made[template.Name] = made.GetValueOrDefault(template.Name) + 1;
+                Push(copy);
+            }
+            finally
+            {
+                Making = false;
+            }
             var holderName = template.Name + "Pool";
             var holder = pool.Transform.Find(holderName)?.GameObject ?? GameObject.Find(holderName);
             if (holder == null)

@@ -45,29 +45,44 @@ public sealed class Bullet : Behaviour
         if (!inited) return;
         var other = collision.GameObject;
         var at = Transform.Position;
+        // What was struck decides the look: a prop tagged as a target shows an impact, never blood.
+        var surface = Surface.Of(collision.Collider);
+        var facing = Facing(collision);
         if (rocket)
         {
-            Leave(explosion, at);
+            Leave(explosion, at, facing, surface);
             AreaDamage(at);
         }
         else if (shipBullet)
         {
-            Leave(explosion, at);
+            Leave(Look(surface), at, facing, surface);
             if (other.CompareTag("Enemy")) HurtObject(other);
         }
         else if (enemyBullet && other.CompareTag("Ship"))
         {
             // Only a boarded ship carries the tag: hostile fire hurts the ship the player flies.
-            Leave(explosion, at);
+            Leave(Look(surface), at, facing, surface);
             HurtObject(other);
         }
         else if (other.CompareTag("Enemy") || other.CompareTag("Allies") || other.CompareTag("Player"))
         {
-            Leave(blood, at);
+            Leave(Look(surface), at, facing, surface);
             if (Hurts(other)) HurtObject(other);
         }
-        else Leave(explosion, at);
+        else Leave(Look(surface), at, facing, surface);
         Recycle();
+    }
+
+    /// <summary>The effect a hit on <paramref name="surface"/> leaves: blood on a body, the impact on anything else.</summary>
+    Template? Look(SurfaceKind surface) => Surface.IsBody(surface) && blood != null ? blood : explosion;
+
+    /// <summary>The way out of the struck face (its normal), or straight back along the flight when the contact gave none.</summary>
+    Vector3 Facing(Collision collision)
+    {
+        var n = collision.Normal;
+        if (n.LengthSquared() > 1e-6f && Vector3.Dot(n, Transform.Forward) < 0f) return Vector3.Normalize(n);
+        var back = -Transform.Forward;
+        return back.LengthSquared() > 1e-6f ? back : Vector3.UnitY;
     }
 
     /// <summary>Whom a bullet may hurt, by its side and the running mode.</summary>
@@ -97,9 +112,13 @@ public sealed class Bullet : Behaviour
         foreach (var entry in hurt) entry.Hurt(damage, attacker);
     }
 
-    static void Leave(Template? effect, Vector3 at)
+    /// <summary>Leaves an effect at the hit, spraying out of the struck face, in the look of what was struck.</summary>
+    static void Leave(Template? effect, Vector3 at, Vector3 facing, SurfaceKind surface)
     {
-        if (effect != null) PoolMgr.Instance.Get(effect, at);
+        if (effect == null) return;
+        var up = MathF.Abs(facing.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var fx = PoolMgr.Instance.Get(effect, at, Rotation.LookRotation(facing, up));
+        fx.GetComponent<SurfaceLook>()?.Show(surface);
     }
 
     void Recycle()

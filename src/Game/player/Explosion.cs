@@ -10,7 +10,7 @@ public sealed class Explosion : Behaviour
     {
         CancelInvoke(nameof(Recycle));
         Invoke(nameof(Recycle), delay);
-        if (audioSource != null && DataMgr.Volume > 0)
+        if (audioSource != null && DataMgr.Volume > 0 && !PoolMgr.Instance.Making)
         {
             audioSource.Volume = DataMgr.Volume / 100f;
             audioSource.Play();

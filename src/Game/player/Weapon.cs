@@ -55,6 +55,7 @@ public sealed class Weapon : Behaviour
     static Color Rgba(int r, int g, int b, int a) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     readonly WaitForSecondsRealtime waitSecond = new(0.1f);
+    Coroutine? flashing;
 
     public bool CanShoot { get; set; }
     public bool Reward { get; set; }
@@ -149,7 +150,13 @@ public sealed class Weapon : Behaviour
             var b = PoolMgr.Instance.Get(bullet, muzzle.Position, Transform.Rotation);
             b.GetComponent<Bullet>()?.Init(bulletSpeed, Damage(), maxDistance, attacker);
         }
-        if (flash != null) StartCoroutine(Flash());
+        if (flash != null)
+        {
+            // A shot inside the last one's flash starts the star over rather than letting the old one end it.
+            StopCoroutine(flashing);
+            flash.SetActive(false);
+            flashing = StartCoroutine(Flash());
+        }
         Character.Instance?.animation.CrossFade("Fire", 0.05f, 3, 0f);
         if (Heavy) Reload();
         Rules.Fired(this);

@@ -14,7 +14,7 @@ public static class WeaponTemplates
     static AudioClip? lightShot, heavyShot, reload, flameLoop, blast;
     static readonly Dictionary<WeaponPose, AnimatorController> controllers = new();
     static readonly Dictionary<int, Template> tracers = new();
-    static Template? impact, blood, blastFx, rocket, flame, fireField;
+    static Template? impact, blood, blastFx, bigBlastFx, rocket, flame, fireField;
 
     public static AudioClip Gunshot(bool heavy) => heavy ? heavyShot ??= SoundRecipes.Gunshot(true) : lightShot ??= SoundRecipes.Gunshot(false);
 
@@ -38,7 +38,12 @@ public static class WeaponTemplates
         var go = model.Root;
         var sound = go.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
-        sound.Clip = e.Type is WEAPON_TYPE.FIRE or WEAPON_TYPE.WATER ? FlameLoop : Gunshot(e.HeavySound);
+        sound.Clip = e.Type switch
+        {
+            WEAPON_TYPE.FIRE => FlameLoop,
+            WEAPON_TYPE.WATER => EffectSounds.Water,
+            _ => Gunshot(e.HeavySound),
+        };
         var w = go.AddComponent<Weapon>();
         w.id = e.Id;
         w.type = e.Type;
@@ -78,8 +83,8 @@ public static class WeaponTemplates
                 w.screen = model.Screen;
                 break;
             case WEAPON_TYPE.WATER:
-                w.water1 = model.Water1 ?? Stream(model.Muzzle, "Water1", new Vector3(-0.02f, 0, 0), Color.FromHex("#5AB8FF"), 1f);
-                w.water2 = model.Water2 ?? Stream(model.Muzzle, "Water2", new Vector3(0.02f, 0, 0), Color.FromHex("#9AD8FF"), 1f);
+                w.water1 = model.Water1 ?? EffectModels.WaterJet(model.Muzzle, "Water1", new Vector3(-0.02f, 0, 0), true);
+                w.water2 = model.Water2 ?? EffectModels.WaterJet(model.Muzzle, "Water2", new Vector3(0.02f, 0, 0), false);
                 break;
             case WEAPON_TYPE.FIRE:
                 w.flamethrower = model.Flame ?? Stream(model.Muzzle, "Flame", Vector3.Zero, Color.FromHex("#FF8A2A"), -0.3f).GameObject;
@@ -147,8 +152,8 @@ public static class WeaponTemplates
     static Template Tracer(WeaponEntry e)
     {
         if (tracers.TryGetValue(e.Id, out var t)) return t;
-        // Fast rounds draw longer streaks.
-        var length = Math.Clamp(e.BulletSpeed / 250f, 0.4f, 1.6f);
+        // Fast rounds draw longer streaks: about the way a round flies in a frame and a half.
+        var length = Math.Clamp(e.BulletSpeed / 40f, 2f, 8f);
         t = new Template("Bullet_" + e.Look, go =>
         {
             Projectile(go, 0.06f);
@@ -187,21 +192,29 @@ public static class WeaponTemplates
         go.AddComponent<FireField>();
     });
 
+    /// <summary>A bullet's hit on a thing: concrete, metal or wood by what it struck (<see cref="SurfaceLook"/>).</summary>
     public static Template Impact => impact ??= Effect("Impact", EffectModels.Impact, 0.6f, null);
 
-    public static Template Blood => blood ??= Effect("Blood", go => EffectModels.Blood(go, false), 0.6f, null);
+    /// <summary>A bullet's hit on a body: blood on flesh, ink on paper (<see cref="SurfaceLook"/>).</summary>
+    public static Template Blood => blood ??= Effect("Blood", EffectModels.Blood, 0.6f, null);
 
-    public static Template Blast => blastFx ??= Effect("Blast", EffectModels.Explosion, 1.5f, () => BlastClip);
+    /// <summary>A rocket's or an oil barrel's blast.</summary>
+    public static Template Blast => blastFx ??= Effect("Blast", go => EffectModels.Explosion(go), 1.5f, () => BlastClip);
+
+    /// <summary>A ship going up: a blast twice a rocket's.</summary>
+    public static Template BigBlast => bigBlastFx ??= Effect("BigBlast", go => EffectModels.Explosion(go, 2f), 1.5f, () => BlastClip);
 
     static Template Effect(string name, Action<GameObject> look, float delay, Func<AudioClip>? sound) => new(name, go =>
     {
         look(go);
-        var fx = go.AddComponent<Explosion>();
-        fx.delay = delay;
-        if (sound == null) return;
-        var a = go.AddComponent<AudioSource>();
-        a.PlayOnAwake = false;
-        a.Clip = sound();
-        fx.audioSource = a;
+        // The source comes before the effect, so it is awake when the effect plays it on being enabled.
+        AudioSource? a = null;
+        if (sound != null)
+        {
+            a = go.AddComponent<AudioSource>();
+            a.PlayOnAwake = false;
+            a.Clip = sound();
+        }
+        go.AddComponent(new Explosion { delay = delay, audioSource = a });
     });
 }

@@ -27,6 +27,8 @@ public sealed class ShipWeapon : Behaviour
 
     public void Shoot()
     {
+        // Shown anew each shot, so a quick second shot plays its star from the start.
+        flash?.SetActive(false);
         flash?.SetActive(true);
         var muzzle = spawn ?? Transform;
         if (bullet != null)

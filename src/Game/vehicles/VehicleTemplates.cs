@@ -157,6 +157,7 @@ public static class VehicleTemplates
     {
         var go = new GameObject("Ship", root.Transform);
         go.Transform.LocalPosition = new Vector3(0f, k.Hover, 0f);
+        go.AddComponent<Surface>().kind = SurfaceKind.Metal;
         var model = UnitModels.Build(k.Look, go.Transform);
         model.Animator.SetInteger(UnitModels.State, 0);
 
@@ -180,7 +181,7 @@ public static class VehicleTemplates
         ship.speed_Rotate = k.Turn;
         ship.interval = k.Interval;
         ship.hull = hull.ToArray();
-        ship.explosion = WeaponTemplates.Blast;
+        ship.explosion = WeaponTemplates.BigBlast;
         ship.clip_Deafult = VehicleArt.EngineHum;
         ship.clip_Sprinting = VehicleArt.EngineBoost;
         go.AddComponent<HealthItem>();
@@ -245,6 +246,7 @@ public static class VehicleTemplates
 
     static void BuildTurret(GameObject root)
     {
+        root.AddComponent<Surface>().kind = SurfaceKind.Metal;
         VehicleArt.TurretBaseModel(root.Transform);
         var t = root.AddComponent<Turret>();
         var yoke = ArtKit.Node(root.Transform, "Horizontal", new Vector3(0f, VehicleArt.YokeHeight, 0f));

@@ -31,6 +31,28 @@ public sealed class Camera : Behaviour
     public int CullingMask = ~0;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
+    /// <summary>
+    /// Moves the eye this far along its own axes (right, up, forward; world units) without moving the transform:
+    /// a camera shake or a recoil kick that the rules never see. Drawing and the screen mappings use it.
+    /// </summary>
+    public Vector3 ViewOffset;
+
+    /// <summary>Turns the eye by these Euler degrees (pitch, yaw, roll) about its own axes, like <see cref="ViewOffset"/>.</summary>
+    public Vector3 ViewTilt;
+
+    /// <summary>Where the picture is seen from: the transform's position moved by <see cref="ViewOffset"/>.</summary>
+    public Vector3 EyePosition
+    {
+        get
+        {
+            var t = Transform;
+            return ViewOffset == Vector3.Zero ? t.Position : t.Position + Vector3.Transform(ViewOffset, t.Rotation);
+        }
+    }
+
+    /// <summary>How the picture is turned: the transform's rotation turned by <see cref="ViewTilt"/>.</summary>
+    public Quaternion EyeRotation => ViewTilt == Vector3.Zero ? Transform.Rotation : Transform.Rotation * Rotation.Euler(ViewTilt);
+
     public static Camera? Main => Engine.HasCurrent ? Engine.Current.GetSystem<RenderSystem>().MainCamera : null;
 
     public float Aspect => (float)Screen.Width / Screen.Height;
@@ -41,11 +63,7 @@ public sealed class Camera : Behaviour
     /// <summary>World to view space: the camera at the origin looking along +Z, +X right, +Y up (row vectors).</summary>
     public Matrix4x4 ViewMatrix
     {
-        get
-        {
-            var t = Transform;
-            return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
-        }
+        get => Matrix4x4.CreateTranslation(-EyePosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(EyeRotation));
     }
 
     /// <summary>
@@ -99,9 +117,8 @@ public sealed class Camera : Behaviour
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         var (right, up) = ViewExtents(viewport.Z);
-        var t = Transform;
         var local = new Vector3((viewport.X * 2f - 1f) * right, (viewport.Y * 2f - 1f) * up, viewport.Z);
-        return t.Position + Vector3.Transform(local, t.Rotation);
+        return EyePosition + Vector3.Transform(local, EyeRotation);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>

@@ -1,13 +1,14 @@
 namespace Platform;
 
 /// <summary>
-/// Keeps the cameras, lights and renderers of the running world, simulates particle systems after Update and holds
+/// Keeps the cameras, lights (the sun and point lights) and renderers of the running world, simulates particle systems after Update and holds
 /// a screen overlay that code may draw into each frame. The backend reads it to draw; headless runs keep simulating.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
     internal readonly List<Camera> cameras = new();
     internal readonly List<Light> lights = new();
+    internal readonly List<PointLight> pointLights = new();
     internal readonly List<MeshRenderer> meshes = new();
     internal readonly List<SpriteRenderer> sprites = new();
     internal readonly List<LineRenderer> lines = new();
@@ -23,6 +24,10 @@ public sealed class RenderSystem : EngineSystem
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<PointLight> PointLights => pointLights;
+
+    /// <summary>Most point lights drawn at once: those nearest the camera win.</summary>
+    public const int MaxPointLights = 8;
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshes;
     public IReadOnlyList<SpriteRenderer> Sprites => sprites;
     public IReadOnlyList<LineRenderer> Lines => lines;

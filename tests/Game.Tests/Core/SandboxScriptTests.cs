@@ -12,7 +12,7 @@ public class SandboxScriptTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_tutorial_then_the_fight_and_vehicle_tours_run_on_one_data_folder(bool overlay)
+    public void The_tutorial_then_the_fight_vehicle_and_effects_tours_run_on_one_data_folder(bool overlay)
     {
         using var run = new CliRun();
         var dir = run.Dir;
@@ -59,5 +59,9 @@ public class SandboxScriptTests
             Assert.Equal("TURRET", turret.RootElement.GetProperty("screen").GetProperty("controls")[0].GetString());
             Assert.Equal("turret", turret.RootElement.GetProperty("player").GetProperty("vehicle").GetProperty("kind").GetString());
         }
+        // The effects tour burns its oil barrel until it blows up.
+        Assert.Equal(0, Run("sandbox-effects.txt", "grant"));
+        using (var effects = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "sandbox-effects.txt.json"))))
+            Assert.Equal(1, effects.RootElement.GetProperty("pool").GetProperty("Blast").GetProperty("made").GetInt32());
     }
 }

@@ -77,4 +77,27 @@ public class CameraTests
         tagged.Enabled = true;
         Assert.Same(tagged, Camera.Main);
     }
+
+    [Fact]
+    public void A_view_offset_moves_and_turns_the_picture_but_not_the_transform()
+    {
+        var cam = MakeCamera(new Vector3(1f, 2f, 3f), Rotation.Euler(0f, 90f, 0f));
+        var ahead = new Vector3(11f, 2f, 3f);
+        Assert.Equal(Screen.Width / 2f, cam.WorldToScreenPoint(ahead).X, 2);
+
+        // Half a unit to its right: what was straight ahead now sits left of the centre.
+        cam.ViewOffset = new Vector3(0.5f, 0f, 0f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), cam.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(1f, 2f, 2.5f), cam.EyePosition) < 1e-4f, $"{cam.EyePosition}");
+        Assert.True(cam.WorldToScreenPoint(ahead).X < Screen.Width / 2f);
+        // The screen mappings agree with each other under the offset.
+        var back = cam.ViewportToWorldPoint(cam.WorldToViewportPoint(ahead));
+        Assert.True(Vector3.Distance(back, ahead) < 1e-3f, $"{back}");
+
+        cam.ViewOffset = Vector3.Zero;
+        cam.ViewTilt = new Vector3(0f, 5f, 0f);
+        Assert.True(cam.WorldToScreenPoint(ahead).X < Screen.Width / 2f);
+        cam.ViewTilt = Vector3.Zero;
+        Assert.Equal(Screen.Width / 2f, cam.WorldToScreenPoint(ahead).X, 2);
+    }
 }

@@ -285,7 +285,8 @@ internal static class CityMap
             b.Paint.Prism(at + new Vector3(0f, 0.3f, 0f), new Vector3(2.6f, 0.6f, 2.6f), 8, C("#B3B1A6"));
             b.Paint.Prism(at + new Vector3(0f, 0.61f, 0f), new Vector3(2.2f, 0.02f, 2.2f), 8, C("#6B5040"));
         }
-        b.Solid("Tree", at + new Vector3(0f, 1.5f, 0f), new Vector3(planter ? 2.6f : 0.6f, 3f, planter ? 2.6f : 0.6f));
+        var tree = b.Solid("Tree", at + new Vector3(0f, 1.5f, 0f), new Vector3(planter ? 2.6f : 0.6f, 3f, planter ? 2.6f : 0.6f));
+        if (!planter) tree.AddComponent<Surface>().kind = SurfaceKind.Wood;
         b.Paint.Prism(at + new Vector3(0f, 1.4f * s, 0f), new Vector3(0.45f * s, 2.8f * s, 0.45f * s), 6, C("#8B5A3C"), default, 0.7f);
         var greens = new[] { C("#5FA35A"), C("#4C8C4A"), C("#7BBF5E") };
         var g = greens[rng.Range(0, greens.Length)];
@@ -296,7 +297,7 @@ internal static class CityMap
     static void Crate(MapBuilder b, Vector3 at, float s, float yaw)
     {
         var e = new Vector3(0f, yaw, 0f);
-        b.Solid("Crate", at, new Vector3(s), e, placeable: true);
+        b.Solid("Crate", at, new Vector3(s), e, placeable: true).AddComponent<Surface>().kind = SurfaceKind.Wood;
         b.Paint.Box(at, new Vector3(s), C("#C89B5E"), e);
         // Slats and a cross-brace on each face.
         b.Paint.Box(at, new Vector3(s * 1.02f, s * 0.14f, s * 1.02f), C("#A87C48"), e);
@@ -305,7 +306,7 @@ internal static class CityMap
 
     static void Barrel(MapBuilder b, Vector3 at, Color c)
     {
-        b.Solid("Barrel", at + new Vector3(0f, 0.55f, 0f), new Vector3(0.8f, 1.1f, 0.8f));
+        b.Solid("Barrel", at + new Vector3(0f, 0.55f, 0f), new Vector3(0.8f, 1.1f, 0.8f)).AddComponent<Surface>().kind = SurfaceKind.Metal;
         b.Paint.Prism(at + new Vector3(0f, 0.55f, 0f), new Vector3(0.8f, 1.1f, 0.8f), 10, c);
         foreach (var y in (ReadOnlySpan<float>)[0.25f, 0.85f])
             b.Paint.Prism(at + new Vector3(0f, y, 0f), new Vector3(0.84f, 0.06f, 0.84f), 10, Color.Lerp(c, Color.Black, 0.3f));

@@ -148,8 +148,9 @@ internal static class FigurePoses
     public static (Hold Held, Hold Raised, Hold Lowered, float ChestKick, float HandKick, float Push) Of(WeaponPose pose) => pose switch
     {
         WeaponPose.Pistol => (
-            new Hold(-4f, new Vector3(0.28f, 0.1f, 0.38f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
-            new Hold(-8f, new Vector3(0.22f, 0.22f, 0.42f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
+            // Out to the right of the shoulder, so the shoulder camera sees the gun and its flash past the arm.
+            new Hold(-4f, new Vector3(0.34f, 0.06f, 0.44f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
+            new Hold(-8f, new Vector3(0.38f, 0.1f, 0.5f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
             new Hold(0f, new Vector3(0.25f, -0.36f, 0.1f), new Vector3(65f, 0f, 0f), null, Vector3.Zero),
             2f, 16f, 0.035f),
         WeaponPose.Heavy => (

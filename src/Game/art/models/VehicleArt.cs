@@ -188,7 +188,7 @@ public static class VehicleArt
     }
 
     /// <summary>The ship bullet: a long cyan bolt.</summary>
-    public static void ShipBolt(GameObject bullet) => EffectModels.Tracer(bullet, C("#7FF0FF"), 1.4f);
+    public static void ShipBolt(GameObject bullet) => EffectModels.Tracer(bullet, C("#7FF0FF"), 3f);
 
     // ---- pickups ----
 

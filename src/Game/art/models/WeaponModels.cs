@@ -77,8 +77,8 @@ public static class WeaponModels
                 model.Screen = SyringeScreen(body);
                 break;
             case WeaponLook.WaterGun:
-                model.Water1 = Stream(muzzle, "Water1", new Vector3(-0.022f, 0f, 0f));
-                model.Water2 = Stream(muzzle, "Water2", new Vector3(0.022f, 0f, 0f));
+                model.Water1 = EffectModels.WaterJet(muzzle, "Water1", new Vector3(-0.022f, 0f, 0f), true);
+                model.Water2 = EffectModels.WaterJet(muzzle, "Water2", new Vector3(0.022f, 0f, 0f), false);
                 break;
             case WeaponLook.Flamethrower:
                 model.Flame = EffectModels.Flamethrower(muzzle);
@@ -131,32 +131,5 @@ public static class WeaponModels
         go.Transform.LocalPosition = new Vector3(0f, 0.095f, -0.035f);
         go.Transform.LocalRotation = Rotation.Euler(55f, 0f, 0f);
         return go.AddComponent(new SpriteRenderer { Sprite = ScreenPicture, Size = new Vector2(0.06f, 0.04f), FaceCamera = false, Color = Color.FromHex("#FFFF00") });
-    }
-
-    static ParticleSystem Stream(Transform muzzle, string name, Vector3 offset)
-    {
-        var go = new GameObject(name, muzzle);
-        go.Transform.LocalPosition = offset;
-        // A little upward so the stream arcs before it falls.
-        go.Transform.LocalRotation = Rotation.Euler(-4f, offset.X < 0f ? -1.5f : 1.5f, 0f);
-        var ps = go.AddComponent(new ParticleSystem
-        {
-            Looping = true,
-            EmissionRate = 90f,
-            StartLifetime = new FloatRange(0.45f, 0.65f),
-            StartSpeed = new FloatRange(10f, 12f),
-            StartSize = new FloatRange(0.05f, 0.09f),
-            StartColor = Color.FromHex("#4FA8FF", 0.9f),
-            StartColor2 = Color.FromHex("#A8DCFF", 0.8f),
-            SizeOverLifetime = [0.7f, 1.3f, 1.9f],
-            ColorOverLifetime = [Color.White, Color.White, new Color(1f, 1f, 1f, 0f)],
-            ShapeAngle = 2.5f,
-            ShapeRadius = 0.012f,
-            GravityModifier = 1.1f,
-            SimulationSpace = Space.World,
-            MaxParticles = 80,
-        });
-        go.SetActive(false);
-        return ps;
     }
 }

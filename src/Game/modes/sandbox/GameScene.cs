@@ -83,6 +83,8 @@ public static class GameScene
         var rig = FigureModels.Human(figure.Transform);
         var anim = rig.Root.AddComponent<Character_Animation>();
         anim.animator = rig.Animator;
+        // Flames and a light under the jet pack's two nozzles (on the chest) while it lifts.
+        EffectModels.JetPack(rig.Head.Parent!, [new Vector3(-0.08f, -0.1f, -0.17f), new Vector3(0.08f, -0.1f, -0.17f)]);
         var paper = FigureModels.Paper(go.Transform);
         paper.SetActive(false);
         var armor = FigureModels.Armor(go.Transform);

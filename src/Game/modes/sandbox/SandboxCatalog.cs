@@ -10,7 +10,17 @@ public static class SandboxCatalog
     internal sealed record UnitSpec(
         string Path, string Name, UnitLook Look, ITEM_TYPE Type, float Health, float Damage, float Interval, float Speed,
         ATTACK_TYPE Attack = ATTACK_TYPE.MELEE, float Size = 1f, bool Flammable = false, bool Scalable = true,
-        bool Rewarded = false, bool Selectable = true, float Range = 14f, bool Movable = true, bool Invincible = false);
+        bool Rewarded = false, bool Selectable = true, float Range = 14f, bool Movable = true, bool Invincible = false,
+        SurfaceKind? Surface = null, bool Explodes = false)
+    {
+        /// <summary>What a shot meets: paper for paper figures, flesh for the living, concrete for buildings, unless the entry says.</summary>
+        public SurfaceKind Made => Surface ?? Type switch
+        {
+            ITEM_TYPE.PAPER => SurfaceKind.Paper,
+            ITEM_TYPE.CONSTRUCTION => SurfaceKind.Concrete,
+            _ => SurfaceKind.Flesh,
+        };
+    }
 
     static readonly UnitSpec[] PaperUnits =
     [
@@ -33,7 +43,7 @@ public static class SandboxCatalog
         new("Enemy_Imp", "小恶魔", UnitLook.Imp, ITEM_TYPE.ENEMIES, 60f, 12f, 1.2f, 4.5f, ATTACK_TYPE.RANGE, Size: 0.8f, Range: 12f),
         new("Enemy_Ogre", "食人魔", UnitLook.Ogre, ITEM_TYPE.ENEMIES, 600f, 40f, 1.8f, 2.6f, Size: 1.2f, Rewarded: true),
         new("Enemy_Dragon", "巨龙", UnitLook.Dragon, ITEM_TYPE.ENEMIES, 1400f, 30f, 1.2f, 3f, ATTACK_TYPE.RANGE, Size: 1.4f, Scalable: false, Rewarded: true, Range: 20f),
-        new("Enemy_Golem", "岩石巨人", UnitLook.Golem, ITEM_TYPE.ENEMIES, 1800f, 60f, 2.2f, 2f, Size: 1.5f, Scalable: false, Rewarded: true),
+        new("Enemy_Golem", "岩石巨人", UnitLook.Golem, ITEM_TYPE.ENEMIES, 1800f, 60f, 2.2f, 2f, Size: 1.5f, Scalable: false, Rewarded: true, Surface: SurfaceKind.Concrete),
         new("Enemy_GiantSlime", "巨型史莱姆", UnitLook.Slime, ITEM_TYPE.ENEMIES, 700f, 25f, 1.5f, 2f, Size: 2.6f, Scalable: false),
     ];
 
@@ -42,7 +52,7 @@ public static class SandboxCatalog
         new("Allies_Knight", "骑士", UnitLook.Knight, ITEM_TYPE.ALLIES, 180f, 16f, 1f, 3.5f),
         new("Allies_Archer", "弓箭手", UnitLook.Archer, ITEM_TYPE.ALLIES, 80f, 12f, 1.2f, 3.5f, ATTACK_TYPE.RANGE, Flammable: true),
         new("Allies_Healer", "法师", UnitLook.Healer, ITEM_TYPE.ALLIES, 90f, 16f, 1.6f, 3.2f, ATTACK_TYPE.RANGE, Flammable: true, Range: 16f),
-        new("Allies_Mech", "机甲", UnitLook.Mech, ITEM_TYPE.ALLIES, 700f, 20f, 0.5f, 2.8f, ATTACK_TYPE.RANGE, Size: 1.2f, Scalable: false, Rewarded: true, Range: 18f),
+        new("Allies_Mech", "机甲", UnitLook.Mech, ITEM_TYPE.ALLIES, 700f, 20f, 0.5f, 2.8f, ATTACK_TYPE.RANGE, Size: 1.2f, Scalable: false, Rewarded: true, Range: 18f, Surface: SurfaceKind.Metal),
         new("Allies_Wolf", "战狼", UnitLook.Wolf, ITEM_TYPE.ALLIES, 110f, 14f, 0.7f, 6f, Flammable: true),
         new("Allies_GiantKnight", "巨人骑士", UnitLook.Knight, ITEM_TYPE.ALLIES, 900f, 45f, 1.6f, 2.6f, Size: 2.2f, Scalable: false, Rewarded: true),
         new("Allies_Freya", "芙蕾雅", UnitLook.Freya, ITEM_TYPE.ALLIES, 2500f, 60f, 0.8f, 4.5f, Size: 1.15f, Scalable: false, Selectable: false),
@@ -52,10 +62,10 @@ public static class SandboxCatalog
     [
         new("Building_Tower", "防御塔", UnitLook.Tower, ITEM_TYPE.CONSTRUCTION, 100f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Scalable: false, Movable: false, Invincible: true),
         new("Building_Wall", "城墙", UnitLook.Wall, ITEM_TYPE.CONSTRUCTION, 100f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Scalable: false, Movable: false, Invincible: true),
-        new("Building_House", "小屋", UnitLook.House, ITEM_TYPE.CONSTRUCTION, 400f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Movable: false),
-        new("Building_Barrels", "油桶", UnitLook.Barrels, ITEM_TYPE.CONSTRUCTION, 40f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Flammable: true, Movable: false),
-        new("Building_Crates", "木箱", UnitLook.Crates, ITEM_TYPE.CONSTRUCTION, 60f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Flammable: true, Movable: false),
-        new("Building_Watchtower", "瞭望塔", UnitLook.Watchtower, ITEM_TYPE.CONSTRUCTION, 300f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Flammable: true, Scalable: false, Movable: false, Rewarded: true),
+        new("Building_House", "小屋", UnitLook.House, ITEM_TYPE.CONSTRUCTION, 400f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Movable: false, Surface: SurfaceKind.Wood),
+        new("Building_Barrels", "油桶", UnitLook.Barrels, ITEM_TYPE.CONSTRUCTION, 40f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Flammable: true, Movable: false, Surface: SurfaceKind.Metal, Explodes: true),
+        new("Building_Crates", "木箱", UnitLook.Crates, ITEM_TYPE.CONSTRUCTION, 60f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Flammable: true, Movable: false, Surface: SurfaceKind.Wood),
+        new("Building_Watchtower", "瞭望塔", UnitLook.Watchtower, ITEM_TYPE.CONSTRUCTION, 300f, 0f, 1f, 0f, ATTACK_TYPE.NONE, Flammable: true, Scalable: false, Movable: false, Rewarded: true, Surface: SurfaceKind.Wood),
     ];
 
     /// <summary>The planet's own hostile: an orc that chases whoever lands.</summary>
@@ -140,6 +150,7 @@ public static class SandboxCatalog
         var radius = Math.Clamp(model.Radius * s.Size * 0.7f, 0.3f, 3f);
 
         go.AddComponent<HealthItem>();
+        go.AddComponent<Surface>().kind = s.Made;
         var hitbox = new GameObject("Hitbox", go.Transform)
         {
             // Buildings take the player's shots ("Enemy"), and no enemy ever aims at them.
@@ -168,6 +179,8 @@ public static class SandboxCatalog
         EffectModels.Flame(fire);
         fire.SetActive(false);
         item.fireEffect = fire;
+        // An oil barrel goes up when it dies, where a plain prop just leaves.
+        if (s.Explodes) item.deathEffect = WeaponTemplates.Blast;
 
         if (!s.Movable) return;
         var agent = go.AddComponent<NavMeshAgent>();
@@ -214,7 +227,7 @@ public static class SandboxCatalog
     static Template Bolt(string name, string color, bool enemy) => new(name, go =>
     {
         WeaponTemplates.Projectile(go, 0.08f);
-        EffectModels.Tracer(go, Color.FromHex(color), 0.7f);
+        EffectModels.Tracer(go, Color.FromHex(color), 1.5f);
         var b = go.AddComponent<Bullet>();
         b.enemyBullet = enemy;
         b.explosion = WeaponTemplates.Impact;

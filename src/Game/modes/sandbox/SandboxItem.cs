@@ -31,6 +31,9 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
     public PlanetMgr? planetMgr;
     public RunMonsters? runMonsters;
     public GameObject? fireEffect;
+
+    /// <summary>Left where the unit dies (an oil barrel's blast), if any.</summary>
+    public Template? deathEffect;
     public Template? bullet;
     public Transform? ShootPoint;
 
@@ -334,8 +337,9 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
         Dead = true;
         if (reach != null) reach.Enabled = false;
         attacker?.GetComponent<SandboxItem>()?.RemoveTarget();
-        // Let the death animation play before the unit leaves.
-        if (animator != null) Invoke(nameof(Recycle), 2f);
+        if (deathEffect != null) PoolMgr.Instance.Get(deathEffect, Transform.Position - OffsetPos, Quaternion.Identity);
+        // Let the death animation play before the unit leaves; what blew up is gone at once.
+        if (animator != null && deathEffect == null) Invoke(nameof(Recycle), 2f);
         else Recycle();
     }
 
