@@ -27,7 +27,9 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<PointLight> PointLights => pointLights;
 
     /// <summary>Most point lights drawn at once: those nearest the camera win.</summary>
-    public const int MaxPointLights = 8;
+    // Each one is a loop step for every pixel of the ground on a software rasteriser: eight took a third of the
+    // frame in a 500-unit fight, two cost next to nothing and still light what is near the player.
+    public const int MaxPointLights = 2;
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshes;
     public IReadOnlyList<SpriteRenderer> Sprites => sprites;
     public IReadOnlyList<LineRenderer> Lines => lines;
