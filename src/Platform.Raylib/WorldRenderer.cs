@@ -9,18 +9,22 @@ namespace Platform.Raylib;
 /// <summary>What the last frame drew, for tests and benchmarks.</summary>
 public struct RenderStats
 {
-    public int Meshes, Culled, LowDetail, Batches, Sprites, Particles, Lines, Texts;
+    public int Meshes, Culled, LowDetail, Batches, Sprites, Particles, Lines, Texts, Shadows;
 
     /// <summary>Mesh triangles sent to the GPU (before back faces are dropped).</summary>
     public long Triangles;
 
-    /// <summary>Milliseconds spent gathering and sorting meshes, issuing their draws, and drawing the camera-facing quads.</summary>
+    /// <summary>Milliseconds spent gathering and sorting meshes, issuing their draws (contact shadows apart), and drawing the camera-facing quads.</summary>
     public double CollectMs, MeshMs, QuadsMs;
+
+    /// <summary>Milliseconds spent laying out and issuing the contact shadows.</summary>
+    public double ShadowsMs;
 }
 
 /// <summary>
 /// Draws the world as <see cref="Camera.Main"/> sees it: the sky, lit meshes instanced per mesh and material state,
-/// then blended things far to near, sprites, particles, lines and labels as camera-facing quads.
+/// the contact shadows on the ground, then blended things far to near, sprites, particles, lines and labels as
+/// camera-facing quads.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -165,13 +169,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Switch to the coarse copy when the bounding sphere is under LowDetailPixels across.
         lodFactor = cam.Orthographic ? 0f : 2f * LowDetailPixels / height * MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
         var t0 = Stopwatch.GetTimestamp();
-        var count = Collect(rs, cam, new Frustum(viewProj));
+        var frustum = new Frustum(viewProj);
+        var count = Collect(rs, cam, frustum);
         var t1 = Stopwatch.GetTimestamp();
-        DrawMeshes(count, viewProj, settings, sun);
+        DrawMeshes(rs, cam, frustum, count, viewProj, settings, sun);
         var t2 = Stopwatch.GetTimestamp();
         DrawImmediate(rs, cam);
         Stats.CollectMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        Stats.MeshMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        Stats.MeshMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds - Stats.ShadowsMs;
         Stats.QuadsMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
@@ -280,42 +285,55 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Array.Resize(ref distances, size);
     }
 
-    void DrawMeshes(int opaque, Matrix4x4 viewProj, SceneRenderSettings settings, Light? sun)
+    void DrawMeshes(RenderSystem rs, Camera cam, in Frustum frustum, int opaque, Matrix4x4 viewProj, SceneRenderSettings settings, Light? sun)
     {
         var total = opaque + blendedMeshes.Count;
-        if (total == 0) return;
-        if (instances.Length < total) instances = new Instance[Math.Max(total, instances.Length * 2)];
-        for (var i = 0; i < opaque; i++) instances[i] = InstanceOf(items[order[i]], true);
-        for (var i = 0; i < blendedMeshes.Count; i++) instances[opaque + i] = InstanceOf(items[blendedMeshes[i]], false);
-        Upload(total);
+        if (total > 0)
+        {
+            if (instances.Length < total) instances = new Instance[Math.Max(total, instances.Length * 2)];
+            for (var i = 0; i < opaque; i++) instances[i] = InstanceOf(items[order[i]], true);
+            for (var i = 0; i < blendedMeshes.Count; i++) instances[opaque + i] = InstanceOf(items[blendedMeshes[i]], false);
+            Upload(total);
 
-        Rlgl.DrawRenderBatchActive();
-        var lightDir = sun != null ? sun.Direction.Normalized() : -Vector3.UnitY;
-        var lightColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-        foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain])
-        {
-            Rlgl.EnableShader(program.Shader.Id);
-            Rlgl.SetUniformMatrix(program.ViewProjection, Matrix4x4.Transpose(viewProj));
-            SetVec3(program.LightDirection, lightDir);
-            SetVec3(program.LightColor, lightColor);
-            SetVec3(program.Ambient, Rgb(settings.AmbientColor));
-            SetVec3(program.Camera, camPos);
-            SetFloat(program.FogDensity, fogDensity);
-            SetVec3(program.FogColor, Rgb(fogColor));
-            var unit = 0;
-            if (program.Texture >= 0) Rlgl.SetUniform(program.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.DrawRenderBatchActive();
+            var lightDir = sun != null ? sun.Direction.Normalized() : -Vector3.UnitY;
+            var lightColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+            foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain])
+            {
+                Rlgl.EnableShader(program.Shader.Id);
+                Rlgl.SetUniformMatrix(program.ViewProjection, Matrix4x4.Transpose(viewProj));
+                SetVec3(program.LightDirection, lightDir);
+                SetVec3(program.LightColor, lightColor);
+                SetVec3(program.Ambient, Rgb(settings.AmbientColor));
+                SetVec3(program.Camera, camPos);
+                SetFloat(program.FogDensity, fogDensity);
+                SetVec3(program.FogColor, Rgb(fogColor));
+                var unit = 0;
+                if (program.Texture >= 0) Rlgl.SetUniform(program.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+            }
+            current = plain;
+            Rlgl.DisableColorBlend();
+            for (var i = 0; i < opaque;)
+            {
+                var j = i + 1;
+                while (j < opaque && keys[j] == keys[i]) j++;
+                var item = items[order[i]];
+                DrawRun(item.Mesh, item.Material, i, j - i);
+                i = j;
+            }
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            current = null;
         }
-        current = plain;
-        Rlgl.DisableColorBlend();
-        for (var i = 0; i < opaque;)
+
+        // On the opaque ground and bodies, under everything see-through.
+        if (rs.shadows.Count > 0)
         {
-            var j = i + 1;
-            while (j < opaque && keys[j] == keys[i]) j++;
-            var item = items[order[i]];
-            DrawRun(item.Mesh, item.Material, i, j - i);
-            i = j;
+            var t0 = Stopwatch.GetTimestamp();
+            Stats.Shadows = ShadowBatch.Draw(rs, frustum, camPos, cam.CullingMask, fogDensity);
+            Stats.ShadowsMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        Rlgl.EnableColorBlend();
 
         if (blendedMeshes.Count > 0)
         {
