@@ -25,48 +25,25 @@ static class SandboxCrowdBench
     {
         var seconds = args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 20f;
         var paths = args.Length > 4 ? args[1..5] : ["Allies_Knight", "Allies_Archer", "Enemy_Orc", "Enemy_SkeletonArcher"];
-        GameStatics.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        Platform.Debug.ToConsole = false;
-        var host = new HeadlessHost();
-        GameSetup.Install(host.Engine);
-        host.Engine.GetSystem<PhysicsWorld>().MultiThreaded = false;
         var city = Environment.GetEnvironmentVariable("SANDBOX_CROWD_CITY") is { Length: > 0 };
+        HeadlessHost host;
         if (city)
         {
             // The real sandbox on the city map, the fight on the plaza in front of the player.
-            DataMgr.Guide = false;
-            DataMgr.GameMapIndex = 0;
-            HealthScene.GotoScene = "Game";
-            host.Boot(GameSetup.FirstScene);
-            for (var i = 0; i < 1200 && SceneManager.GetActiveScene().Name != "Game"; i++) host.Step();
-            host.Step(30);
+            host = new HeadlessHost(SandboxBenchScenes.CityEngine());
+            host.Engine.GetSystem<PhysicsWorld>().MultiThreaded = false;
+            SandboxBenchScenes.ReachSandbox(host.Step);
         }
-        var catalog = city ? SandboxMgr.Instance!.objects : SandboxCatalog.Build();
-        if (!city) host.Engine.Scenes.Register("crowd", () =>
-        {
-            var ground = new GameObject("Ground") { Tag = "Concrete" };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
-            ground.AddComponent<NavMeshSurface>();
-            new GameObject("SandboxMgr").AddComponent<SandboxMgr>().objects = catalog;
-            Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
-        });
-        if (!city)
-        {
-            host.Boot("crowd");
-            host.Step();
-            SceneManager.LoadScene("crowd");
-            host.Step(2);
-        }
+        else host = SandboxBenchScenes.FlatGround("crowd");
         origin = city ? Character.Instance!.Transform.Position + Character.Instance.Transform.Forward * 20f : Vector3.Zero;
         var mgr = SandboxMgr.Instance!;
+        var catalog = mgr.objects;
         if (args.Length > 1 && args[1] == "mix")
         {
             // Every kind that walks, side by side across each block.
             Mixed(mgr, catalog.allies.Where(e => e.selectable), -8f, -1f);
             Mixed(mgr, catalog.papers.Concat(catalog.enemys), 8f, 1f);
-            paths = ["mix", "", "mix", ""];
+            paths = ["every kind that walks", "", "", ""];
         }
         else
         {
@@ -112,7 +89,7 @@ static class SandboxCrowdBench
         var line = string.Join(" ", stats.Select(kv => FormattableString.Invariant(
             $"{kv.Key}: over10%={kv.Value.Worst} worst/{kv.Value.Sum / samples:F1} mean over25%={kv.Value.WorstHalf}/{kv.Value.SumHalf / samples:F1} deepest={kv.Value.Deepest:P0};")));
         Console.WriteLine(FormattableString.Invariant(
-            $"sandbox-crowd 45v45 {paths[0]}+{paths[1]} vs {paths[2]}+{paths[3]} seconds={seconds} {line} enemies_left={mgr.enemyItems.Count} allies_left={mgr.allieItems.Count}"));
+            $"sandbox-crowd 45v45 {(paths[1] == "" ? paths[0] : $"{paths[0]}+{paths[1]} vs {paths[2]}+{paths[3]}")} seconds={seconds} {line} enemies_left={mgr.enemyItems.Count} allies_left={mgr.allieItems.Count}"));
     }
 
     static Vector3 origin;
@@ -121,9 +98,7 @@ static class SandboxCrowdBench
 
     static void Mixed(SandboxMgr mgr, IEnumerable<SandboxEntry> entries, float z0, float dir)
     {
-        var kinds = new List<string>();
-        foreach (var e in entries)
-            if (e.template != null && Room(mgr, e.GetPath()) > 0f) kinds.Add(e.GetPath());
+        var kinds = SandboxBenchScenes.Walkers(entries);
         Rows(mgr, [.. Enumerable.Range(0, 45).Select(i => kinds[i % kinds.Count])], z0, dir);
     }
 

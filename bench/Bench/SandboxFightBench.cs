@@ -17,28 +17,7 @@ public static partial class Benchmarks
     /// </summary>
     static void SandboxFight(string[] args)
     {
-        GameStatics.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        Platform.Debug.ToConsole = false;
-        var host = new HeadlessHost();
-        GameSetup.Install(host.Engine);
-        host.Engine.GetSystem<PhysicsWorld>().MultiThreaded = false;
-        var catalog = SandboxCatalog.Build();
-        host.Engine.Scenes.Register("fight", () =>
-        {
-            var ground = new GameObject("Ground") { Tag = "Concrete" };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
-            ground.AddComponent<NavMeshSurface>();
-            new GameObject("SandboxMgr").AddComponent<SandboxMgr>().objects = catalog;
-            Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
-        });
-        // The game's entry hook sends the first scene to start-up; come straight back.
-        host.Boot("fight");
-        host.Step();
-        SceneManager.LoadScene("fight");
-        host.Step(2);
-        if (SceneManager.GetActiveScene().Name != "fight") throw new InvalidOperationException("sandbox-fight: the scene did not load");
+        var host = SandboxBenchScenes.FlatGround("fight");
         var mgr = SandboxMgr.Instance!;
         // Two blocks of 250 facing each other 24 m apart, melee in front, archers behind.
         Block(mgr, "Enemy_Orc", "Enemy_SkeletonArcher", 12f, 1f);

@@ -34,25 +34,9 @@ static class SandboxFpsBench
 
     static void Measure(int count, string? shots)
     {
-        Platform.Debug.ToConsole = false;
-        GameStatics.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        DataMgr.Guide = false;
-        DataMgr.GameMapIndex = 0;
-        var engine = new Engine(7);
-        GameSetup.Install(engine);
-        // The way a player comes in: start-up, loading, then the sandbox.
-        HealthScene.GotoScene = "Game";
-        engine.Boot(GameSetup.FirstScene);
         var size = Environment.GetEnvironmentVariable("SANDBOX_FPS_SIZE") is { Length: > 0 } z ? z.Split('x').Select(int.Parse).ToArray() : [1280, 720];
-        using var host = new DesktopHost(engine) { Width = size[0], Height = size[1], VSync = false, Sound = false, Title = "Sixfold sandbox bench", InitialTexts = GameTexts.All() };
-        if (!host.Open(out var error))
-        {
-            Console.WriteLine($"sandbox-fps: failed, {error}");
-            return;
-        }
-        for (var i = 0; i < 1200 && SceneManager.GetActiveScene().Name != "Game"; i++) host.Step();
-        host.Step(30);
+        using var host = SandboxBenchScenes.CityWindow("sandbox-fps", size[0], size[1]);
+        if (host == null) return;
         var mgr = SandboxMgr.Instance!;
         var player = Character.Instance!.Transform;
         var (enemies, allies) = Fighters(mgr.objects);
@@ -87,7 +71,7 @@ static class SandboxFpsBench
             foreach (var (k, v) in tris) Console.WriteLine($"  {k}: {v.Meshes} meshes, {v.Tris} triangles");
         }
         if (Environment.GetEnvironmentVariable("SANDBOX_FPS_SHADOWS") == "0")
-            foreach (var shadow in engine.GetSystem<RenderSystem>().ContactShadows.ToArray()) shadow.Enabled = false;
+            foreach (var shadow in host.Engine.GetSystem<RenderSystem>().ContactShadows.ToArray()) shadow.Enabled = false;
         mgr.Fight();
         host.Step(60);
         const int frames = 300;

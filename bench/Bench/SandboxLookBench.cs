@@ -21,28 +21,8 @@ static class SandboxLookBench
     {
         var dir = args.Length > 0 ? args[0] : "look";
         Directory.CreateDirectory(dir);
-        if (DesktopHost.DisplayProblem() is { } problem)
-        {
-            Console.WriteLine($"sandbox-look: skipped, {problem}");
-            return;
-        }
-        Platform.Debug.ToConsole = false;
-        GameStatics.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        DataMgr.Guide = false;
-        DataMgr.GameMapIndex = 0;
-        var engine = new Engine(7);
-        GameSetup.Install(engine);
-        HealthScene.GotoScene = "Game";
-        engine.Boot(GameSetup.FirstScene);
-        using var host = new DesktopHost(engine) { Width = 1280, Height = 720, VSync = false, Sound = false, Title = "Sixfold sandbox look", InitialTexts = GameTexts.All() };
-        if (!host.Open(out var error))
-        {
-            Console.WriteLine($"sandbox-look: failed, {error}");
-            return;
-        }
-        for (var i = 0; i < 1200 && SceneManager.GetActiveScene().Name != "Game"; i++) host.Step();
-        host.Step(30);
+        using var host = SandboxBenchScenes.CityWindow("sandbox-look", 1280, 720);
+        if (host == null) return;
         var mgr = SandboxMgr.Instance!;
         var player = Character.Instance!.Transform;
         var forward = Vector3.Normalize(new Vector3(player.Forward.X, 0f, player.Forward.Z));
@@ -74,21 +54,14 @@ static class SandboxLookBench
         Shoot("fight3s");
         host.Step(300);
         Shoot("fight8s");
-        var rs = engine.GetSystem<RenderSystem>();
+        var rs = host.Engine.GetSystem<RenderSystem>();
         Console.WriteLine($"sandbox-look: pictures in {dir}; {rs.ContactShadows.Count} contact shadows ({rs.ContactShadows.Count(c => !c.ProbeGround)} of scenery), {host.Stats.Shadows} drawn in the last frame");
     }
 
     /// <summary>45 units in rows of 15, every kind that walks in turn, <paramref name="away"/> from the middle.</summary>
     static void Place(SandboxMgr mgr, IEnumerable<SandboxEntry> entries, Vector3 front, Vector3 away, Vector3 right)
     {
-        var kinds = new List<string>();
-        foreach (var e in entries)
-        {
-            if (e.template == null) continue;
-            var probe = PoolMgr.Instance.Get(e.template);
-            if (probe.GetComponent<SandboxItem>() is { movable: true }) kinds.Add(e.GetPath());
-            PoolMgr.Instance.Push(probe);
-        }
+        var kinds = SandboxBenchScenes.Walkers(entries);
         for (var i = 0; i < 45; i++)
         {
             DataMgr.ItemPath = kinds[i % kinds.Count];
