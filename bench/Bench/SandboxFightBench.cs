@@ -12,32 +12,12 @@ public static partial class Benchmarks
     /// <summary>
     /// 500 catalogue units placed through the sandbox manager on a flat walkable concrete ground, 250 a side and half
     /// of each side ranged, fighting. Prints the simulation cost of one frame (median and p95 over 300 frames after a
-    /// 60-frame warm-up) and how many of each side still stand at the end.
+    /// 60-frame warm-up), the contact shadows' ground rays cast in the whole run, and how many of each side still stand
+    /// at the end.
     /// </summary>
     static void SandboxFight(string[] args)
     {
-        GameStatics.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        Platform.Debug.ToConsole = false;
-        var host = new HeadlessHost();
-        GameSetup.Install(host.Engine);
-        host.Engine.GetSystem<PhysicsWorld>().MultiThreaded = false;
-        var catalog = SandboxCatalog.Build();
-        host.Engine.Scenes.Register("fight", () =>
-        {
-            var ground = new GameObject("Ground") { Tag = "Concrete" };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
-            ground.AddComponent<NavMeshSurface>();
-            new GameObject("SandboxMgr").AddComponent<SandboxMgr>().objects = catalog;
-            Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
-        });
-        // The game's entry hook sends the first scene to start-up; come straight back.
-        host.Boot("fight");
-        host.Step();
-        SceneManager.LoadScene("fight");
-        host.Step(2);
-        if (SceneManager.GetActiveScene().Name != "fight") throw new InvalidOperationException("sandbox-fight: the scene did not load");
+        var host = SandboxBenchScenes.FlatGround("fight");
         var mgr = SandboxMgr.Instance!;
         // Two blocks of 250 facing each other 24 m apart, melee in front, archers behind.
         Block(mgr, "Enemy_Orc", "Enemy_SkeletonArcher", 12f, 1f);
@@ -61,11 +41,12 @@ public static partial class Benchmarks
             pathSteps += nav.LastFrameWork.Steps;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var rays = host.Engine.GetSystem<RenderSystem>().ContactShadows.Sum(s => s.Probes);
         var mean = ms.Average();
         Array.Sort(ms);
         Platform.Debug.ToConsole = true;
         Console.WriteLine(FormattableString.Invariant(
-            $"sandbox-fight units=500 frames={frames} median_ms={ms[frames / 2]:F3} mean_ms={mean:F3} p95_ms={ms[(int)(frames * 0.95)]:F3} kb_per_frame={allocated / 1024.0 / frames:F1} paths_per_frame={paths / (double)frames:F1} search_steps_per_frame={pathSteps / (double)frames:F0} enemies_left={mgr.enemyItems.Count} allies_left={mgr.allieItems.Count} fighting={mgr.fighting}"));
+            $"sandbox-fight units=500 frames={frames} median_ms={ms[frames / 2]:F3} mean_ms={mean:F3} p95_ms={ms[(int)(frames * 0.95)]:F3} kb_per_frame={allocated / 1024.0 / frames:F1} paths_per_frame={paths / (double)frames:F1} search_steps_per_frame={pathSteps / (double)frames:F0} shadow_rays={rays} enemies_left={mgr.enemyItems.Count} allies_left={mgr.allieItems.Count} fighting={mgr.fighting}"));
     }
 
     static void Block(SandboxMgr mgr, string melee, string ranged, float z0, float dir)

@@ -15,7 +15,8 @@ public static partial class Benchmarks
 /// Frames a second of the real sandbox scene in the window (needs a display, e.g. Xvfb) with 100 and with 500
 /// placed units fighting in front of the player's camera, half on each side and half of each side ranged.
 /// Arguments: an optional folder for a screenshot of each run. SANDBOX_FPS_COUNTS=0,100 picks the unit counts;
-/// SANDBOX_FPS_TRIS=1 lists meshes and triangles per placed kind; SANDBOX_FPS_SIZE=640x360 sets the window size.
+/// SANDBOX_FPS_TRIS=1 lists meshes and triangles per placed kind; SANDBOX_FPS_SIZE=640x360 sets the window size;
+/// SANDBOX_FPS_SHADOWS=0 switches every contact shadow off, to weigh what they cost.
 /// </summary>
 static class SandboxFpsBench
 {
@@ -33,25 +34,9 @@ static class SandboxFpsBench
 
     static void Measure(int count, string? shots)
     {
-        Platform.Debug.ToConsole = false;
-        GameStatics.Reset();
-        PlayerPrefs.Store = new MemoryPrefsStore();
-        DataMgr.Guide = false;
-        DataMgr.GameMapIndex = 0;
-        var engine = new Engine(7);
-        GameSetup.Install(engine);
-        // The way a player comes in: start-up, loading, then the sandbox.
-        HealthScene.GotoScene = "Game";
-        engine.Boot(GameSetup.FirstScene);
         var size = Environment.GetEnvironmentVariable("SANDBOX_FPS_SIZE") is { Length: > 0 } z ? z.Split('x').Select(int.Parse).ToArray() : [1280, 720];
-        using var host = new DesktopHost(engine) { Width = size[0], Height = size[1], VSync = false, Sound = false, Title = "Sixfold sandbox bench", InitialTexts = GameTexts.All() };
-        if (!host.Open(out var error))
-        {
-            Console.WriteLine($"sandbox-fps: failed, {error}");
-            return;
-        }
-        for (var i = 0; i < 1200 && SceneManager.GetActiveScene().Name != "Game"; i++) host.Step();
-        host.Step(30);
+        using var host = SandboxBenchScenes.CityWindow("sandbox-fps", size[0], size[1]);
+        if (host == null) return;
         var mgr = SandboxMgr.Instance!;
         var player = Character.Instance!.Transform;
         var (enemies, allies) = Fighters(mgr.objects);
@@ -85,23 +70,25 @@ static class SandboxFpsBench
             }
             foreach (var (k, v) in tris) Console.WriteLine($"  {k}: {v.Meshes} meshes, {v.Tris} triangles");
         }
+        if (Environment.GetEnvironmentVariable("SANDBOX_FPS_SHADOWS") == "0")
+            foreach (var shadow in host.Engine.GetSystem<RenderSystem>().ContactShadows.ToArray()) shadow.Enabled = false;
         mgr.Fight();
         host.Step(60);
         const int frames = 300;
         var clock = Stopwatch.StartNew();
-        double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tq = 0;
+        double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tq = 0, ts = 0;
         for (var i = 0; i < frames; i++)
         {
             host.Frame(1.0 / 60.0);
             var t = host.Timings;
             e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
             var st = host.Stats;
-            tc += st.CollectMs; tm += st.MeshMs; tq += st.QuadsMs;
+            tc += st.CollectMs; tm += st.MeshMs; tq += st.QuadsMs; ts += st.ShadowsMs;
         }
         var seconds = clock.Elapsed.TotalSeconds;
         var s = host.Stats;
         if (shots != null) host.TakeScreenshot(Path.Combine(shots, $"sandbox-fps-{count}.png"));
-        Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}), {s.Meshes} meshes in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles, {s.Triangles} triangles; world: collect {tc / frames:F2}, meshes {tm / frames:F2}, quads {tq / frames:F2} ms");
+        Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}), {s.Meshes} meshes in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles, {s.Triangles} triangles, {s.Shadows} contact shadows; world: collect {tc / frames:F2}, meshes {tm / frames:F2}, shadows {ts / frames:F2}, quads {tq / frames:F2} ms");
     }
 
     /// <summary>Paths of movable fighters per side, ranged and melee alternating.</summary>

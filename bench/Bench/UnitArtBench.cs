@@ -123,8 +123,10 @@ static class UnitArtBench
             var width = built.Sum(b => b.m.Radius * 2f + 1f);
             var x = -width * 0.5f;
             z += depth;
-            foreach (var (_, m) in built)
+            foreach (var (look, m) in built)
             {
+                // Standing on their shadows, as they do in the sandbox.
+                Shadows.Under(m.Root.Transform, UnitModels.ShadowSize(look), MathF.Max(2.5f, m.Height), 0.55f);
                 x += m.Radius + 0.5f;
                 var p = origin + new Vector3(x, 0f, z);
                 p.Y = GroundAt(p.X, p.Z);

@@ -9,18 +9,22 @@ namespace Platform.Raylib;
 /// <summary>What the last frame drew, for tests and benchmarks.</summary>
 public struct RenderStats
 {
-    public int Meshes, Culled, LowDetail, Batches, Sprites, Particles, Lines, Texts, PointLights;
+    public int Meshes, Culled, LowDetail, Batches, Sprites, Particles, Lines, Texts, PointLights, Shadows;
 
     /// <summary>Mesh triangles sent to the GPU (before back faces are dropped).</summary>
     public long Triangles;
 
-    /// <summary>Milliseconds spent gathering and sorting meshes, issuing their draws, and drawing the camera-facing quads.</summary>
+    /// <summary>Milliseconds spent gathering and sorting meshes, issuing their draws (contact shadows apart), and drawing the camera-facing quads.</summary>
     public double CollectMs, MeshMs, QuadsMs;
+
+    /// <summary>Milliseconds spent laying out and issuing the contact shadows.</summary>
+    public double ShadowsMs;
 }
 
 /// <summary>
 /// Draws the world as <see cref="Camera.Main"/> sees it: the sky, lit meshes instanced per mesh and material state,
-/// then blended things far to near, sprites, particles, lines and labels as camera-facing quads.
+/// the contact shadows on the ground, then blended things far to near, sprites, particles, lines and labels as
+/// camera-facing quads.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -178,11 +182,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var count = Collect(rs, cam, frustum);
         GatherPointLights(rs, frustum);
         var t1 = Stopwatch.GetTimestamp();
-        DrawMeshes(count, viewProj, settings, sun);
+        DrawMeshes(rs, cam, frustum, count, viewProj, settings, sun);
         var t2 = Stopwatch.GetTimestamp();
         DrawImmediate(rs, cam);
         Stats.CollectMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        Stats.MeshMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        Stats.MeshMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds - Stats.ShadowsMs;
         Stats.QuadsMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
@@ -312,49 +316,62 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Array.Resize(ref distances, size);
     }
 
-    void DrawMeshes(int opaque, Matrix4x4 viewProj, SceneRenderSettings settings, Light? sun)
+    void DrawMeshes(RenderSystem rs, Camera cam, in Frustum frustum, int opaque, Matrix4x4 viewProj, SceneRenderSettings settings, Light? sun)
     {
         var total = opaque + blendedMeshes.Count;
-        if (total == 0) return;
-        if (instances.Length < total) instances = new Instance[Math.Max(total, instances.Length * 2)];
-        for (var i = 0; i < opaque; i++) instances[i] = InstanceOf(items[order[i]], true);
-        for (var i = 0; i < blendedMeshes.Count; i++) instances[opaque + i] = InstanceOf(items[blendedMeshes[i]], false);
-        Upload(total);
+        if (total > 0)
+        {
+            if (instances.Length < total) instances = new Instance[Math.Max(total, instances.Length * 2)];
+            for (var i = 0; i < opaque; i++) instances[i] = InstanceOf(items[order[i]], true);
+            for (var i = 0; i < blendedMeshes.Count; i++) instances[opaque + i] = InstanceOf(items[blendedMeshes[i]], false);
+            Upload(total);
 
-        Rlgl.DrawRenderBatchActive();
-        var lightDir = sun != null ? sun.Direction.Normalized() : -Vector3.UnitY;
-        var lightColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-        var pointCount1 = pointCount;
-        foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain])
-        {
-            Rlgl.EnableShader(program.Shader.Id);
-            Rlgl.SetUniformMatrix(program.ViewProjection, Matrix4x4.Transpose(viewProj));
-            SetVec3(program.LightDirection, lightDir);
-            SetVec3(program.LightColor, lightColor);
-            SetVec3(program.Ambient, Rgb(settings.AmbientColor));
-            SetVec3(program.Camera, camPos);
-            SetFloat(program.FogDensity, fogDensity);
-            SetVec3(program.FogColor, Rgb(fogColor));
-            Rlgl.SetUniform(program.PointCount, &pointCount1, (int)ShaderUniformDataType.Int, 1);
-            if (pointCount > 0)
+            Rlgl.DrawRenderBatchActive();
+            var lightDir = sun != null ? sun.Direction.Normalized() : -Vector3.UnitY;
+            var lightColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+            var pointCount1 = pointCount;
+            foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain])
             {
-                fixed (Vector4* pp = pointPositions) Rlgl.SetUniform(program.PointPositions, pp, (int)ShaderUniformDataType.Vec4, pointCount);
-                fixed (Vector3* pc = pointColors) Rlgl.SetUniform(program.PointColors, pc, (int)ShaderUniformDataType.Vec3, pointCount);
+                Rlgl.EnableShader(program.Shader.Id);
+                Rlgl.SetUniformMatrix(program.ViewProjection, Matrix4x4.Transpose(viewProj));
+                SetVec3(program.LightDirection, lightDir);
+                SetVec3(program.LightColor, lightColor);
+                SetVec3(program.Ambient, Rgb(settings.AmbientColor));
+                SetVec3(program.Camera, camPos);
+                SetFloat(program.FogDensity, fogDensity);
+                SetVec3(program.FogColor, Rgb(fogColor));
+                Rlgl.SetUniform(program.PointCount, &pointCount1, (int)ShaderUniformDataType.Int, 1);
+                if (pointCount > 0)
+                {
+                    fixed (Vector4* pp = pointPositions) Rlgl.SetUniform(program.PointPositions, pp, (int)ShaderUniformDataType.Vec4, pointCount);
+                    fixed (Vector3* pc = pointColors) Rlgl.SetUniform(program.PointColors, pc, (int)ShaderUniformDataType.Vec3, pointCount);
+                }
+                var unit = 0;
+                if (program.Texture >= 0) Rlgl.SetUniform(program.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
             }
-            var unit = 0;
-            if (program.Texture >= 0) Rlgl.SetUniform(program.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+            current = plain;
+            Rlgl.DisableColorBlend();
+            for (var i = 0; i < opaque;)
+            {
+                var j = i + 1;
+                while (j < opaque && keys[j] == keys[i]) j++;
+                var item = items[order[i]];
+                DrawRun(item.Mesh, item.Material, i, j - i);
+                i = j;
+            }
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            current = null;
         }
-        current = plain;
-        Rlgl.DisableColorBlend();
-        for (var i = 0; i < opaque;)
+
+        // On the opaque ground and bodies, under everything see-through.
+        if (rs.shadows.Count > 0)
         {
-            var j = i + 1;
-            while (j < opaque && keys[j] == keys[i]) j++;
-            var item = items[order[i]];
-            DrawRun(item.Mesh, item.Material, i, j - i);
-            i = j;
+            var t0 = Stopwatch.GetTimestamp();
+            Stats.Shadows = ShadowBatch.Draw(rs, frustum, camPos, cam.CullingMask, fogDensity);
+            Stats.ShadowsMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        Rlgl.EnableColorBlend();
 
         if (blendedMeshes.Count > 0)
         {

@@ -210,4 +210,52 @@ public class WorldDrawingTests(WindowFixture window)
         Assert.True(bright > 200, $"{bright} star pixels");
         Assert.True(dark > night.Width * night.Height * 0.8f);
     }
+
+    [WindowFact]
+    public void Contact_shadows_darken_the_ground_under_their_objects_fainter_the_higher_they_are_in_one_batch()
+    {
+        static ContactShadow Caster(Vector3 at, bool probe = true)
+        {
+            var go = new GameObject("caster");
+            go.Transform.Position = at;
+            var s = go.AddComponent<ContactShadow>();
+            s.Size = new Vector2(1.6f);
+            s.Opacity = 0.8f;
+            s.FadeHeight = 3f;
+            s.ProbeGround = probe;
+            return s;
+        }
+        var frame = window.Show(() =>
+        {
+            var cam = new GameObject("cam") { Tag = "MainCamera" };
+            cam.AddComponent(new Camera { ClearFlags = CameraClearFlags.SolidColor, ClearColor = Color.Black });
+            cam.Transform.Position = new Vector3(0f, 12f, 0f);
+            cam.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+            RenderSettings.Fog = false;
+            var ground = Box(new Vector3(0f, -0.5f, 0f), new Color(0.8f, 0.8f, 0.8f));
+            ground.Transform.LocalScale = new Vector3(30f, 1f, 30f);
+            ground.AddComponent<BoxCollider>();
+            Caster(new Vector3(-3f, 0f, 2f));
+            Caster(new Vector3(0f, 1.5f, 2f));
+            Caster(new Vector3(3f, 0f, 2f), probe: false);
+            Caster(new Vector3(0f, 4f, -2f));
+        }, frames: 3);
+        var cam = window.Host.Engine.GetSystem<RenderSystem>().MainCamera!;
+        float LumaAt(Vector3 world)
+        {
+            var p = cam.WorldToScreenPoint(world);
+            return Pixels.Luma(frame.GetPixel((int)p.X, frame.Height - 1 - (int)p.Y));
+        }
+        var bare = LumaAt(new Vector3(-3f, 0f, -3f));
+        var grounded = LumaAt(new Vector3(-3f, 0f, 2f));
+        var lifted = LumaAt(new Vector3(0f, 0f, 2f));
+        var scenery = LumaAt(new Vector3(3f, 0f, 2f));
+        var above = LumaAt(new Vector3(0f, 0f, -2f));
+        Assert.True(bare > 0.7f, $"bare ground {bare}");
+        Assert.True(grounded < bare - 0.4f, $"under a grounded caster {grounded}, bare {bare}");
+        Assert.True(scenery < bare - 0.4f, $"under scenery {scenery}, bare {bare}");
+        Assert.True(lifted < bare - 0.05f && lifted > grounded + 0.1f, $"under one 1.5 m up {lifted}, grounded {grounded}");
+        Assert.True(MathF.Abs(above - bare) < 0.02f, $"under one above its fade height {above}, bare {bare}");
+        Assert.Equal(3, window.Host.Stats.Shadows);
+    }
 }

@@ -118,6 +118,8 @@ public static class VehicleTemplates
                 h.weaponID = weaponID;
                 h.reward = reward;
                 h.popup = popup;
+                // Under what floats over the ring.
+                Shadows.Under(go.Transform, new Vector2(1f), 3f, 0.45f, new Vector3(0f, 1f, 0f));
                 var trigger = go.AddComponent<SphereCollider>();
                 trigger.Radius = 1.1f;
                 trigger.Center = new Vector3(0f, 0.9f, 0f);
@@ -175,6 +177,9 @@ public static class VehicleTemplates
             hull.Add(box);
         }
 
+        // Under the hull, fading as the ship climbs; its own hull is never the ground.
+        var (lo, hi) = Extent(k.Hull);
+        Shadows.Under(go.Transform, new Vector2(hi.X - lo.X, hi.Z - lo.Z), 14f, 0.5f, new Vector3((lo.X + hi.X) * 0.5f, 0f, (lo.Z + hi.Z) * 0.5f));
         var ship = go.AddComponent<Ship>();
         ship.bs = k.Bs;
         ship.speed_Move = k.Speed;
@@ -218,7 +223,6 @@ public static class VehicleTemplates
         ship.active = active;
 
         // The boarding volume reaches a couple of metres past the hull; the exit point is inside it, beside the ship.
-        var (lo, hi) = Extent(k.Hull);
         var trigger = new GameObject("Trigger", go.Transform) { Layer = LayerMask.NameToLayer("IgnoreNav") };
         var volume = trigger.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -248,6 +252,7 @@ public static class VehicleTemplates
     {
         root.AddComponent<Surface>().kind = SurfaceKind.Metal;
         VehicleArt.TurretBaseModel(root.Transform);
+        Shadows.Under(root.Transform, new Vector2(2.8f), 3f, 0.45f);
         var t = root.AddComponent<Turret>();
         var yoke = ArtKit.Node(root.Transform, "Horizontal", new Vector3(0f, VehicleArt.YokeHeight, 0f));
         var cradle = ArtKit.Node(yoke, "Vertical", new Vector3(0f, VehicleArt.TrunnionHeight, 0f));

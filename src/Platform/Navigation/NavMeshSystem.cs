@@ -15,6 +15,7 @@ public sealed class NavMeshSystem : EngineSystem
     int[] bucketNext = [];
     System.Numerics.Vector2[] push = [];
     (int X, int Z)[] agentCell = [];
+    System.Numerics.Vector3[] walked = [];
 
     public override int Order => 200;
 
@@ -111,7 +112,7 @@ public sealed class NavMeshSystem : EngineSystem
         ServeRequests();
         var data = Data;
         foreach (var a in agents) a.Step(this, data, dt);
-        if (data != null) Separate(data);
+        if (data != null) Separate(data, dt);
         foreach (var a in agents) a.Commit(dt);
     }
 
@@ -131,10 +132,21 @@ public sealed class NavMeshSystem : EngineSystem
     }
 
     /// <summary>
-    /// Pushes overlapping agents apart (half the overlap a frame, shared), over the surface; a walker pressed against
-    /// one that has stopped takes the whole push and goes round it.
+    /// Fastest an agent is pushed aside by its neighbours, metres a second, or twice its own speed when that is more:
+    /// quick enough to hold off anyone walking into it, slow enough that agents put down on top of each other slide
+    /// apart rather than jump.
     /// </summary>
-    void Separate(NavMeshData data)
+    public float SeparationSpeed { get; set; } = 4f;
+
+    /// <summary>Rounds of pushing apart a frame: a second settles a pressed crowd, where one push undoes another.</summary>
+    public int SeparationPasses { get; set; } = 2;
+
+    /// <summary>
+    /// Pushes overlapping agents apart over the surface, so a lone pair is apart again at once: two walkers share the
+    /// overlap by what each walked into the other (<see cref="Shares"/>), two that stand halve it, and a walker
+    /// pressed against one that has stopped takes the whole overlap and goes round it.
+    /// </summary>
+    void Separate(NavMeshData data, float dt)
     {
         var n = agents.Count;
         // Contacts are measured afresh every frame: an agent whose last neighbour just left touches nobody.
@@ -150,11 +162,41 @@ public sealed class NavMeshSystem : EngineSystem
             bucketNext = new int[n * 2];
             push = new System.Numerics.Vector2[n * 2];
             agentCell = new (int, int)[n * 2];
+            walked = new System.Numerics.Vector3[n * 2];
         }
         var maxR = 0f;
-        foreach (var a in agents) maxR = MathF.Max(maxR, a.Radius);
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            maxR = MathF.Max(maxR, a.Radius);
+            walked[i] = a.pos - a.prevPos;
+        }
         var cell = MathF.Max(0.5f, 2f * maxR);
-        var invCell = 1f / cell;
+        var passes = Math.Max(1, SeparationPasses);
+        for (var pass = 0; pass < passes; pass++)
+        {
+            Bucket(n, 1f / cell);
+            Push(n, pass == 0);
+            for (var i = 0; i < n; i++)
+            {
+                if (push[i] == default) continue;
+                var a = agents[i];
+                var most = MathF.Min(a.Radius, MathF.Max(SeparationSpeed, 2f * a.Speed) * dt) / passes;
+                a.pos = data.Move(a.pos, VectorMath.ClampMagnitude(push[i], most), a.AreaMask);
+            }
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            // Caught in a pocket going round one way (hardly any of its step made good): try the other way next frame.
+            if (a.slideSide != 0 && a.touchingIdle && !a.IsIdle && (a.pos - a.prevPos).LengthSquared() < 0.0025f * walked[i].LengthSquared())
+                a.slideSide = -a.slideSide;
+        }
+    }
+
+    /// <summary>Hashes the agents on the surface into the grid's cells and clears their pushes.</summary>
+    void Bucket(int n, float invCell)
+    {
         Array.Fill(bucketHead, -1);
         for (var i = 0; i < n; i++)
         {
@@ -167,6 +209,11 @@ public sealed class NavMeshSystem : EngineSystem
             bucketNext[i] = bucketHead[key];
             bucketHead[key] = i;
         }
+    }
+
+    /// <summary>One round of pushes between overlapping neighbours; the first round also turns walkers round stopped ones.</summary>
+    void Push(int n, bool first)
+    {
         for (var i = 0; i < n; i++)
         {
             var a = agents[i];
@@ -192,43 +239,49 @@ public sealed class NavMeshSystem : EngineSystem
                         var (aIdle, bIdle) = (a.IsIdle, b.IsIdle);
                         if (aIdle == bIdle)
                         {
-                            var shove = dir * ((min - dist) * 0.25f);
-                            push[i] += shove;
-                            push[j] -= shove;
+                            var (pa, pb) = first ? Shares(walked[i], walked[j], dir, min - dist) : ((min - dist) * 0.5f, (min - dist) * 0.5f);
+                            push[i] += dir * pa;
+                            push[j] -= dir * pb;
                         }
                         // One that has stopped holds its place, so walkers behind never shove it on into its goal.
-                        else if (bIdle) push[i] += GoRound(a, dir, min - dist);
-                        else push[j] += GoRound(b, -dir, min - dist);
+                        else if (bIdle) push[i] += GoRound(a, walked[i], dir, min - dist, first);
+                        else push[j] += GoRound(b, walked[j], -dir, min - dist, first);
                         if (bIdle) a.touchingIdle = true;
                         if (aIdle) b.touchingIdle = true;
                     }
                 }
             }
         }
-        for (var i = 0; i < n; i++)
-        {
-            if (push[i] == default) continue;
-            var a = agents[i];
-            var step = a.pos - a.prevPos;
-            a.pos = data.Move(a.pos, VectorMath.ClampMagnitude(push[i], a.Radius), a.AreaMask);
-            // Caught in a pocket going round one way (hardly any of its step made good): try the other way next frame.
-            if (a.slideSide != 0 && a.touchingIdle && !a.IsIdle && (a.pos - a.prevPos).LengthSquared() < 0.0025f * step.LengthSquared())
-                a.slideSide = -a.slideSide;
-        }
+    }
+
+    /// <summary>
+    /// How two walkers (or two that stand) share an overlap of <paramref name="overlap"/> along <paramref name="dir"/>
+    /// (from b to a): each first takes back what it walked into the other this frame, so walking into the back of a
+    /// queue shoves no one on and the queue never packs tighter; what is left is halved.
+    /// </summary>
+    static (float A, float B) Shares(System.Numerics.Vector3 walkA, System.Numerics.Vector3 walkB, System.Numerics.Vector2 dir, float overlap)
+    {
+        var intoA = MathF.Max(0f, -(walkA.X * dir.X + walkA.Z * dir.Y));
+        var intoB = MathF.Max(0f, walkB.X * dir.X + walkB.Z * dir.Y);
+        var into = intoA + intoB;
+        if (into >= overlap) return (overlap * intoA / into, overlap * intoB / into);
+        var rest = (overlap - into) * 0.5f;
+        return (intoA + rest, intoB + rest);
     }
 
     /// <summary>
     /// A walker pressed against a stopped neighbour (<paramref name="away"/> points from it to the walker) takes the
-    /// whole overlap and turns what it walked into the neighbour this frame round it, one way round while the press
-    /// lasts, as a hand kept on a wall leads round a crowd.
+    /// whole overlap and, in the first round, turns what it walked into the neighbour this frame round it, one way
+    /// round while the press lasts, as a hand kept on a wall leads round a crowd.
     /// </summary>
-    static System.Numerics.Vector2 GoRound(NavMeshAgent walker, System.Numerics.Vector2 away, float overlap)
+    static System.Numerics.Vector2 GoRound(NavMeshAgent walker, System.Numerics.Vector3 walk, System.Numerics.Vector2 away, float overlap, bool turn)
     {
-        var step = new System.Numerics.Vector2(walker.pos.X - walker.prevPos.X, walker.pos.Z - walker.prevPos.Z);
+        var step = new System.Numerics.Vector2(walk.X, walk.Z);
         var round = new System.Numerics.Vector2(-away.Y, away.X);
         if (walker.slideSide == 0) walker.slideSide = System.Numerics.Vector2.Dot(round, step) < 0f ? -1 : 1;
+        if (!turn) return away * overlap;
         var into = MathF.Max(0f, -System.Numerics.Vector2.Dot(step, away));
-        return away * (overlap * 0.5f) + round * (walker.slideSide * into);
+        return away * overlap + round * (walker.slideSide * into);
     }
 
     static int Hash(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & 4095);

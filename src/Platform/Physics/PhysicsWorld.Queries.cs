@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     int filterMask;
     bool filterTriggers, filterSolidOnly;
     Collider? filterSelf;
+    Transform? filterRoot;
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly List<RaycastHit> hitList = new();
     readonly List<Collider> colliderList = new();
@@ -31,6 +32,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.world != this || c == filterSelf) return false;
         if ((filterMask & (1 << (c.GameObject.Layer & 31))) == 0) return false;
+        if (filterRoot != null && c.Transform.IsChildOf(filterRoot)) return false;
         var isController = c is CharacterController;
         if (c.IsTrigger && !isController && !filterTriggers) return false;
         // Character moves are blocked by solids and by other controllers.
@@ -40,15 +42,19 @@ public sealed partial class PhysicsWorld
 
     // ---- rays ----
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers)
+    /// <summary>The first accepted collider along the ray; none in <paramref name="ignored"/>'s hierarchy (a caster looking past its own shapes).</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction triggers, Transform? ignored = null)
     {
         hit = default;
         var len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
         var dir = direction / len;
         SetFilter(mask, triggers);
-        if (!CastRay(origin.ToJ(), dir.ToJ(), maxDistance, out var owner, out var normal, out var lambda)) return false;
-        hit = MakeHit(owner, origin + dir * lambda, normal.ToN(), lambda, dir);
+        filterRoot = ignored;
+        var found = CastRay(origin.ToJ(), dir.ToJ(), maxDistance, out var owner, out var normal, out var lambda);
+        filterRoot = null;
+        if (!found) return false;
+        hit = MakeHit(owner!, origin + dir * lambda, normal.ToN(), lambda, dir);
         return true;
     }
 

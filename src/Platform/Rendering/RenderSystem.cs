@@ -14,7 +14,10 @@ public sealed class RenderSystem : EngineSystem
     internal readonly List<LineRenderer> lines = new();
     internal readonly List<ParticleSystem> particles = new();
     internal readonly List<TextMesh> texts = new();
+    internal readonly List<ContactShadow> shadows = new();
     ParticleSystem[] scratch = [];
+    int shadowCursor;
+    float shadowTurns;
     int nextSeed = 1;
 
     public override int Order => 900;
@@ -35,6 +38,13 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<LineRenderer> Lines => lines;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particles;
     public IReadOnlyList<TextMesh> Texts => texts;
+    public IReadOnlyList<ContactShadow> ContactShadows => shadows;
+
+    /// <summary>
+    /// Seconds between two ground rays of one moving <see cref="ContactShadow"/>: each frame the shadows whose turn it is
+    /// (a share of all of them, round and round) cast again if they have moved, so the rays spread evenly over frames.
+    /// </summary>
+    public float ShadowProbeInterval { get; set; } = 0.2f;
 
     public Camera? MainCamera
     {
@@ -64,6 +74,7 @@ public sealed class RenderSystem : EngineSystem
             case LineRenderer l: Insert(lines, l); break;
             case ParticleSystem p: Insert(particles, p); break;
             case TextMesh t: Insert(texts, t); break;
+            case ContactShadow c: Insert(shadows, c); break;
         }
     }
 
@@ -77,6 +88,7 @@ public sealed class RenderSystem : EngineSystem
             case LineRenderer l: SwapRemove(lines, l); break;
             case ParticleSystem p: SwapRemove(particles, p); break;
             case TextMesh t: SwapRemove(texts, t); break;
+            case ContactShadow c: SwapRemove(shadows, c); break;
         }
     }
 
@@ -116,5 +128,25 @@ public sealed class RenderSystem : EngineSystem
             if (p.renderSlot < 0) continue;
             p.Simulate(p.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
         }
+    }
+
+    /// <summary>After the behaviours have moved things: the ground rays of the contact shadows whose turn it is.</summary>
+    protected internal override void LateUpdate()
+    {
+        var n = shadows.Count;
+        if (n == 0) return;
+        // The share of the shadows whose turn comes this frame; fractions carry over, so each gets one turn an interval.
+        shadowTurns += ShadowProbeInterval > 0f ? n * Engine.Clock.DeltaTime / ShadowProbeInterval : n;
+        var turns = (int)MathF.Min(shadowTurns, n);
+        shadowTurns = MathF.Min(shadowTurns - turns, 1f);
+        if (shadowCursor >= n) shadowCursor = 0;
+        for (var i = 0; i < n; i++)
+        {
+            // Turns run from the cursor on, wrapping round the list.
+            var k = i - shadowCursor;
+            if (k < 0) k += n;
+            shadows[i].Refresh(k < turns);
+        }
+        shadowCursor = (shadowCursor + turns) % n;
     }
 }

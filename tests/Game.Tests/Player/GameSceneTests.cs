@@ -36,4 +36,26 @@ public class GameSceneTests : SandboxSceneTest
         var impact = GameObject.Find("Impact(Clone)")!.Transform.Position;
         Assert.InRange(impact.Z - player.Transform.Position.Z, 10.5f, 12f);
     }
+
+    [Fact]
+    public void In_the_sandbox_the_player_ships_turrets_pickups_and_props_stand_on_contact_shadows()
+    {
+        BootGame();
+        Host.Step(2);
+        var player = Character.Instance!;
+        var mine = player.GetComponent<ContactShadow>()!;
+        Assert.True(mine.Grounded);
+        Assert.True(mine.Footprint()!.Value.Alpha > 0.4f);
+        // Its own capsule and body are looked past: the shadow lies on the floor under its feet.
+        Assert.InRange(player.Transform.Position.Y - mine.GroundPoint.Y, -0.01f, 0.1f);
+        Assert.All(GameObject.FindObjectsOfType<Ship>(), s => Assert.True(s.GetComponent<ContactShadow>() is { Grounded: true }, s.GameObject.Name));
+        Assert.All(GameObject.FindObjectsOfType<Turret>(), t => Assert.True(t.GetComponent<ContactShadow>() is { Grounded: true }, t.GameObject.Name));
+        var pickups = GameObject.FindObjectsOfType<HolderTrigger>();
+        Assert.NotEmpty(pickups);
+        // What floats over a pickup's ring throws a fainter shadow than what stands on the ground.
+        Assert.All(pickups, p => Assert.InRange(p.GetComponent<ContactShadow>()!.Footprint()!.Value.Alpha, 0.05f, 0.3f));
+        var props = Host.Engine.GetSystem<RenderSystem>().ContactShadows.Where(s => !s.ProbeGround).ToArray();
+        Assert.True(props.Length > 30, $"{props.Length} props with shadows");
+        Assert.All(props, s => Assert.Equal(0, s.Probes));
+    }
 }

@@ -107,6 +107,62 @@ public class NavMeshAgentTests
         Assert.True(a.Velocity.Length() < 0.01f && b.Velocity.Length() < 0.01f);
     }
 
+    [Fact]
+    public void Agents_put_down_on_top_of_each_other_slide_apart_no_faster_than_the_separation_speed()
+    {
+        var agents = new NavMeshAgent[3];
+        var host = NavScenes.Boot(() =>
+        {
+            NavScenes.Ground(Vector3.Zero, 40f, 40f);
+            for (var i = 0; i < agents.Length; i++) agents[i] = NavScenes.Agent(new Vector3(0.05f * i, 0f, 0f));
+        });
+        var nav = host.Engine.GetSystem<NavMeshSystem>();
+        var fastest = MathF.Max(nav.SeparationSpeed, 2f * agents[0].Speed);
+        var last = agents.Select(a => a.Transform.Position).ToArray();
+        for (var f = 0; f < 90; f++)
+        {
+            host.Step();
+            for (var i = 0; i < agents.Length; i++)
+            {
+                var moved = FlatDistance(agents[i].Transform.Position, last[i]);
+                Assert.True(moved <= fastest / 60f + 1e-4f, $"agent {i} jumped {moved} in frame {f}");
+                last[i] = agents[i].Transform.Position;
+            }
+        }
+        for (var i = 0; i < agents.Length; i++)
+            for (var j = i + 1; j < agents.Length; j++)
+                Assert.True(FlatDistance(agents[i].Transform.Position, agents[j].Transform.Position) > 0.98f * (agents[i].Radius + agents[j].Radius));
+    }
+
+    [Fact]
+    public void A_crowd_sent_to_one_point_packs_round_it_with_no_agent_inside_another()
+    {
+        var crowd = new NavMeshAgent[24];
+        var host = NavScenes.Boot(() =>
+        {
+            NavScenes.Ground(Vector3.Zero, 60f, 60f);
+            for (var i = 0; i < crowd.Length; i++) crowd[i] = NavScenes.Agent(new Vector3(-14f + i % 6 * 1f, 0f, -3f + i / 6 * 1.5f));
+        });
+        var goal = new Vector3(6f, 0f, 0f);
+        foreach (var a in crowd)
+        {
+            a.Speed = 5f;
+            a.SetDestination(goal);
+        }
+        var deepest = 0f;
+        for (var f = 0; f < 600; f++)
+        {
+            host.Step();
+            if (f < 30) continue;
+            for (var i = 0; i < crowd.Length; i++)
+                for (var j = i + 1; j < crowd.Length; j++)
+                    deepest = MathF.Max(deepest, 1f - FlatDistance(crowd[i].Transform.Position, crowd[j].Transform.Position) / (crowd[i].Radius + crowd[j].Radius));
+        }
+        // Walkers give back what they walk into each other, so those pressing on behind never squeeze one deep into
+        // another, even where the ones in front cannot make way.
+        Assert.True(deepest < 0.3f, $"deepest overlap {deepest:P0}");
+    }
+
     public static TheoryData<int> FileLengths => new() { 1, 3 };
 
     [Theory]
@@ -156,9 +212,9 @@ public class NavMeshAgentTests
             stander = NavScenes.Agent(Vector3.Zero);
             walker = NavScenes.Agent(new Vector3(-8f, 0f, 0f));
         });
-        // Straight through the one standing in the way: the walker is held back against it.
+        // Straight through the one standing in the way: the walker is held back against it, touching.
         walker.SetDestination(new Vector3(2f, 0f, 0f));
-        Assert.True(host.RunUntil(() => FlatDistance(walker.Transform.Position, stander.Transform.Position) < walker.Radius + stander.Radius, 10));
+        Assert.True(host.RunUntil(() => FlatDistance(walker.Transform.Position, stander.Transform.Position) < walker.Radius + stander.Radius + 0.01f, 10));
         switch (leave)
         {
             case "disable": stander.Enabled = false; break;

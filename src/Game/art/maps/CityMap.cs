@@ -287,6 +287,8 @@ internal static class CityMap
         }
         var tree = b.Solid("Tree", at + new Vector3(0f, 1.5f, 0f), new Vector3(planter ? 2.6f : 0.6f, 3f, planter ? 2.6f : 0.6f));
         if (!planter) tree.AddComponent<Surface>().kind = SurfaceKind.Wood;
+        // The crown's shade falls round the trunk (or the planter's foot).
+        b.Shadow(at, new Vector2(planter ? 3.8f : 3.2f * s), 0f, planter ? 0.45f : 0.4f);
         b.Paint.Prism(at + new Vector3(0f, 1.4f * s, 0f), new Vector3(0.45f * s, 2.8f * s, 0.45f * s), 6, C("#8B5A3C"), default, 0.7f);
         var greens = new[] { C("#5FA35A"), C("#4C8C4A"), C("#7BBF5E") };
         var g = greens[rng.Range(0, greens.Length)];
@@ -298,6 +300,7 @@ internal static class CityMap
     {
         var e = new Vector3(0f, yaw, 0f);
         b.Solid("Crate", at, new Vector3(s), e, placeable: true).AddComponent<Surface>().kind = SurfaceKind.Wood;
+        b.Shadow(at - new Vector3(0f, s / 2f, 0f), new Vector2(s * 1.6f), yaw);
         b.Paint.Box(at, new Vector3(s), C("#C89B5E"), e);
         // Slats and a cross-brace on each face.
         b.Paint.Box(at, new Vector3(s * 1.02f, s * 0.14f, s * 1.02f), C("#A87C48"), e);
@@ -307,6 +310,7 @@ internal static class CityMap
     static void Barrel(MapBuilder b, Vector3 at, Color c)
     {
         b.Solid("Barrel", at + new Vector3(0f, 0.55f, 0f), new Vector3(0.8f, 1.1f, 0.8f)).AddComponent<Surface>().kind = SurfaceKind.Metal;
+        b.Shadow(at, new Vector2(1.4f));
         b.Paint.Prism(at + new Vector3(0f, 0.55f, 0f), new Vector3(0.8f, 1.1f, 0.8f), 10, c);
         foreach (var y in (ReadOnlySpan<float>)[0.25f, 0.85f])
             b.Paint.Prism(at + new Vector3(0f, y, 0f), new Vector3(0.84f, 0.06f, 0.84f), 10, Color.Lerp(c, Color.Black, 0.3f));
@@ -315,6 +319,7 @@ internal static class CityMap
 
     static void Lamp(MapBuilder b, Vector3 at)
     {
+        b.Shadow(at, new Vector2(1f));
         b.Paint.Prism(at + new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), 6, C("#5A5F66"));
         b.Paint.Prism(at + new Vector3(0f, 2.5f, 0f), new Vector3(0.14f, 5f, 0.14f), 6, C("#5A5F66"));
         b.Paint.Box(at + new Vector3(0f, 5f, 0.4f), new Vector3(0.12f, 0.12f, 0.9f), C("#5A5F66"));
@@ -326,6 +331,7 @@ internal static class CityMap
     {
         var e = new Vector3(0f, yaw, 0f);
         var r = Rotation.Euler(e);
+        b.Shadow(at, new Vector2(3.1f, 1.4f), yaw);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), r);
         b.Paint.Box(P(0f, 0.45f, 0f), new Vector3(2.2f, 0.08f, 0.5f), C("#B07A4A"), e);
         b.Paint.Box(P(0f, 0.8f, -0.23f), new Vector3(2.2f, 0.35f, 0.06f), C("#B07A4A"), e);
@@ -334,6 +340,7 @@ internal static class CityMap
 
     static void Cone(MapBuilder b, Vector3 at)
     {
+        b.Shadow(at, new Vector2(0.9f));
         b.Paint.Box(at + new Vector3(0f, 0.025f, 0f), new Vector3(0.5f, 0.05f, 0.5f), C("#FF8A3D"));
         b.Paint.Prism(at + new Vector3(0f, 0.38f, 0f), new Vector3(0.36f, 0.66f, 0.36f), 8, C("#FF8A3D"), default, 0.2f);
         b.Paint.Prism(at + new Vector3(0f, 0.42f, 0f), new Vector3(0.26f, 0.12f, 0.26f), 8, C("#F4F2EA"), default, 0.85f);

@@ -208,6 +208,7 @@ internal static class DunesMap
         {
             var at = pad + new Vector3(-10f + i * 1.7f, 0.7f, -2f + (i % 2) * 1.2f);
             b.Solid("Crate", at, new Vector3(1.4f), default, placeable: true);
+            b.Shadow(at - new Vector3(0f, 0.7f, 0f), new Vector2(2.2f));
             b.Paint.Box(at, new Vector3(1.4f), C("#5A6472"));
             b.Paint.Box(at, new Vector3(1.42f, 0.2f, 1.42f), C("#FF8A3D"));
         }

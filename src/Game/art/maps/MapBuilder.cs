@@ -77,6 +77,21 @@ internal sealed class MapBuilder
         return go;
     }
 
+    /// <summary>
+    /// A contact shadow <paramref name="size"/> across (x, and z along the turned prop) on the floor under a prop that
+    /// stands at <paramref name="foot"/>; scenery stays put, so it casts no ray.
+    /// </summary>
+    public void Shadow(Vector3 foot, Vector2 size, float yaw = 0f, float opacity = 0.45f)
+    {
+        var go = new GameObject("Shadow", Scenery);
+        go.Transform.LocalPosition = foot;
+        if (yaw != 0f) go.Transform.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+        var s = go.AddComponent<ContactShadow>();
+        s.Size = size;
+        s.Opacity = opacity;
+        s.ProbeGround = false;
+    }
+
     // Thin enough not to be seen standing on, thick enough that rays from above meet it before the box.
     const float Skin = 0.02f;
 

@@ -32,6 +32,46 @@ public static class UnitModels
     /// <summary>Seconds of one attack loop and the moment in it when <see cref="AttackHit"/> fires.</summary>
     public static (float Length, float Hit) AttackTiming(UnitLook look) => UnitMotions.AttackTiming(Blueprint(look).Body);
 
+    /// <summary>
+    /// The size of a look's contact shadow, metres across (x) and along (z) at scale 1: a figure's round shadow as wide
+    /// as its shoulders (its weapon held out front left aside), a beast's or a building's as long as it is.
+    /// </summary>
+    public static Vector2 ShadowSize(UnitLook look)
+    {
+        var b = Blueprint(look);
+        var f = Footprint(b);
+        var across = MathF.Max(f.X, 0.3f) * 1.25f;
+        var half = b.Body switch
+        {
+            UnitBody.Melee or UnitBody.Ranged or UnitBody.Paper or UnitBody.PaperRanged => new Vector2(across),
+            UnitBody.Beast => new Vector2(across, f.Y * 0.85f),
+            // Wings are thin: the body under them throws most of the shadow.
+            UnitBody.Flyer => new Vector2(f.X * 0.6f, f.Y * 0.7f),
+            _ => f * 1.05f,
+        };
+        return half * 2f;
+    }
+
+    /// <summary>
+    /// The radius of the room a look's body takes on the ground at scale 1, metres: a figure's shoulders, a beast's
+    /// body between its width and its length, a dragon's body under its wings, a building's or a blob's whole width.
+    /// </summary>
+    public static float BodyRadius(UnitLook look)
+    {
+        var b = Blueprint(look);
+        var f = Footprint(b);
+        return b.Body switch
+        {
+            UnitBody.Melee or UnitBody.Ranged or UnitBody.Paper or UnitBody.PaperRanged => f.X,
+            UnitBody.Beast => (f.X + f.Y) * 0.5f,
+            UnitBody.Flyer => f.Y * 0.35f,
+            _ => MathF.Max(f.X, f.Y),
+        };
+    }
+
+    /// <summary>Half width and half length on the ground; a flat figure, never measured, is taken as round.</summary>
+    static Vector2 Footprint(UnitBlueprint b) => b.Footprint == default ? new Vector2(b.Radius * 0.75f) : b.Footprint;
+
     /// <summary>The palette icon: the unit's front three-quarter view on a card of its side's colour (cached).</summary>
     public static Picture Portrait(UnitLook look) => UnitPortraits.Of(look, Blueprint(look));
 
@@ -51,11 +91,11 @@ public static class UnitModels
         }
     }
 
-    /// <summary>Lifts or lowers the model so its lowest point rests on y = 0, and measures its height and radius.</summary>
+    /// <summary>Lifts or lowers the model so its lowest point rests on y = 0, and measures its height, radius and footprint.</summary>
     static void Ground(UnitBlueprint b)
     {
         var m = b.RestMatrices();
-        float lo = float.MaxValue, hi = float.MinValue, r = 0f;
+        float lo = float.MaxValue, hi = float.MinValue, r = 0f, x = 0f, z = 0f;
         foreach (var p in b.Pieces)
         {
             if (p.Material.IsBlended) continue;
@@ -66,11 +106,14 @@ public static class UnitModels
                 lo = MathF.Min(lo, w.Y);
                 hi = MathF.Max(hi, w.Y);
                 r = MathF.Max(r, MathF.Sqrt(w.X * w.X + w.Z * w.Z));
+                x = MathF.Max(x, MathF.Abs(w.X));
+                z = MathF.Max(z, MathF.Abs(w.Z));
             }
         }
         if (lo == float.MaxValue) return;
         b.Joints[0] = b.Joints[0] with { At = new Vector3(0f, -lo, 0f) };
         b.Height = hi - lo;
         b.Radius = r;
+        b.Footprint = new Vector2(x, z);
     }
 }

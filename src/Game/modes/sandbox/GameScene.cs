@@ -79,6 +79,8 @@ public static class GameScene
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
 
+        // Seen from the jet pack's height too, so a landing can be aimed.
+        Shadows.Under(go.Transform, new Vector2(1.1f), 6f, 0.55f);
         var figure = new GameObject("Figure", go.Transform);
         var rig = FigureModels.Human(figure.Transform);
         var anim = rig.Root.AddComponent<Character_Animation>();

@@ -148,9 +148,14 @@ public static class SandboxCatalog
         model.Root.Transform.LocalScale = new System.Numerics.Vector3(s.Size);
         var height = MathF.Max(1.1f, model.Height * s.Size);
         var radius = Math.Clamp(model.Radius * s.Size * 0.7f, 0.3f, 3f);
+        // The room the body takes in a crowd, which its ring shows: the hit box's, or the body's where that is wider
+        // (a mech's shoulders, a slime, a golem), so neighbours never stand inside it.
+        var room = Math.Clamp(MathF.Max(radius, UnitModels.BodyRadius(s.Look) * s.Size), 0.3f, 3f);
 
         go.AddComponent<HealthItem>();
         go.AddComponent<Surface>().kind = s.Made;
+        // Fighters fade out a body's height up (thrown by the gravity gun); buildings stand where they are put.
+        var shadow = Shadows.Under(go.Transform, UnitModels.ShadowSize(s.Look) * s.Size, MathF.Max(2.5f, height), s.Movable ? 0.55f : 0.45f);
         var hitbox = new GameObject("Hitbox", go.Transform)
         {
             // Buildings take the player's shots ("Enemy"), and no enemy ever aims at them.
@@ -172,6 +177,10 @@ public static class SandboxCatalog
         item.health = s.Health;
         item.damage = s.Damage;
         item.interval = s.Interval;
+        item.shadow = shadow;
+        shadow.RingRadius = room;
+        // The side's ring under every fighter, so the sides tell apart in a crowd.
+        if (s.Movable) item.sideRing = s.Type == ITEM_TYPE.ALLIES ? Shadows.AllyRing : Shadows.EnemyRing;
 
         var fire = new GameObject("Fire", go.Transform);
         fire.Transform.LocalPosition = new System.Numerics.Vector3(0f, height * 0.45f, 0f);
@@ -185,12 +194,12 @@ public static class SandboxCatalog
         if (!s.Movable) return;
         var agent = go.AddComponent<NavMeshAgent>();
         agent.Speed = s.Speed;
-        agent.Radius = MathF.Min(radius, 1.5f);
+        agent.Radius = room;
         agent.Height = height;
         agent.Acceleration = 12f;
         agent.AngularSpeed = 360f;
-        // Melee stops just inside its reach of an average body; ranged keeps its distance.
-        var meleeStop = radius + 0.6f;
+        // Melee stops a short step from the body it strikes (the unit adds its target's room); ranged keeps its distance.
+        var meleeStop = room + SandboxItem.MeleeGap;
         agent.StoppingDistance = s.Attack == ATTACK_TYPE.RANGE ? s.Range : meleeStop;
 
         // The reach volume rides a kinematic body of its own on its own layer, which meets only bodies and the player:

@@ -15,6 +15,9 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
     /// <summary>How far past where the crowd may hold it the crowd's pushing may leave a unit: a blow still lands there, no body being thinner than 0.3.</summary>
     const float Jostle = 0.1f;
 
+    /// <summary>Metres a melee unit stops short of the body it strikes: its own room, this gap, then its target's room.</summary>
+    public const float MeleeGap = 0.6f;
+
     public bool invincible = true;
     public bool movable;
     public bool flammable;
@@ -37,6 +40,10 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
     public Template? bullet;
     public Transform? ShootPoint;
 
+    /// <summary>The contact shadow under the unit, and the ring in its side's colour round it while it lives (clear for none).</summary>
+    public ContactShadow? shadow;
+    public Color sideRing = Color.Clear;
+
     /// <summary>The reach volume of the contact attack; on only while the attack is ready, since a waiting unit strikes nothing.</summary>
     public Collider? reach;
     public HealthItem? healthCom;
@@ -58,6 +65,12 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
     NavMeshAgent? agent;
     Action<float, GameObject?>? hurt;
     Vector3 pathGoal;
+    float agentRadius;
+
+    // The target whose room (its agent's radius, or the player's capsule) the melee stop allows for.
+    Transform? roomOf;
+    NavMeshAgent? roomAgent;
+    float roomFixed;
 
     /// <summary>Visual centre when the unit was created.</summary>
     public Vector3 CenterPos { get; private set; }
@@ -82,7 +95,11 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
         OffsetPos = Transform.Position - CenterPos;
         healthCom = GetComponent<HealthItem>() ?? GameObject.AddComponent<HealthItem>();
         agent = GetComponent<NavMeshAgent>();
-        if (agent != null) agentSpeed = agent.Speed;
+        if (agent != null)
+        {
+            agentSpeed = agent.Speed;
+            agentRadius = agent.Radius;
+        }
         audioSource = GetComponent<AudioSource>();
         hurt = Hurt;
     }
@@ -114,6 +131,7 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
         }
         currentState = ITEM_STATE.IDLE;
         fireEffect?.SetActive(false);
+        if (shadow != null) shadow.RingColor = sideRing;
         agent?.Warp(Transform.Position);
         if (audioSource != null)
         {
@@ -125,7 +143,11 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
                 audioSource.Play();
             }
         }
-        if (agent != null) agent.Speed = runMonsters != null ? agentSpeed * 0.6f : agentSpeed;
+        if (agent != null)
+        {
+            agent.Speed = runMonsters != null ? agentSpeed * 0.6f : agentSpeed;
+            agent.Radius = agentRadius;
+        }
     }
 
     /// <summary>The damage entry, installed on the unit's HealthItem by Init.</summary>
@@ -193,6 +215,8 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
             return;
         }
         if (!agent.Enabled) agent.Enabled = true;
+        // A big body is struck from its edge, not walked into toward its middle.
+        if (attack != ATTACK_TYPE.RANGE) agent.StoppingDistance = agent.Radius + MeleeGap + RoomOf(target);
         state = Remaining(to, at) > agent.StoppingDistance ? ITEM_STATE.MOVE : ITEM_STATE.ATTACK;
     }
 
@@ -218,6 +242,18 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
         // Held back by the crowd near the end, or already striking there: close enough counts as arrived.
         if (inReach && (stopped || state == ITEM_STATE.ATTACK)) return 0f;
         return a.RemainingDistance;
+    }
+
+    /// <summary>The room a target takes on the ground: a unit's agent radius, the player's capsule, nothing for anything else.</summary>
+    float RoomOf(Transform t)
+    {
+        if (t != roomOf)
+        {
+            roomOf = t;
+            roomAgent = t.GetComponent<SandboxItem>()?.agent;
+            roomFixed = roomAgent == null ? t.GetComponent<CharacterController>()?.Radius ?? 0f : 0f;
+        }
+        return roomAgent?.Radius ?? roomFixed;
     }
 
     void FindTarget()
@@ -335,6 +371,8 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
     void Death()
     {
         Dead = true;
+        // The fallen leave the crowd's colours: only living fighters carry a ring.
+        if (shadow != null) shadow.RingColor = Color.Clear;
         if (reach != null) reach.Enabled = false;
         attacker?.GetComponent<SandboxItem>()?.RemoveTarget();
         if (deathEffect != null) PoolMgr.Instance.Get(deathEffect, Transform.Position - OffsetPos, Quaternion.Identity);
@@ -394,6 +432,8 @@ public sealed class SandboxItem : Behaviour, IFlammable, ISyringeTarget
     {
         scaleRate = RoundRate(rate);
         Transform.LocalScale = scaleBase * scaleRate;
+        // The crowd makes room for the body it now has.
+        if (agent != null) agent.Radius = agentRadius * scaleRate;
     }
 
     /// <summary>Clamped to 0.2..2.5 and rounded to one decimal, halves to even.</summary>

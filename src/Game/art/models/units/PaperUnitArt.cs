@@ -35,16 +35,17 @@ internal static class PaperUnitArt
         }
         Body(ink, 4f);
         Body(paper, 0f);
-        // The costume: colour on paper, like crayon, so the kinds tell apart.
+        // The costume: colour on paper, like crayon, so the kinds tell apart; in the enemy side's reds, greens and
+        // purples, never the player's blues.
         switch (look)
         {
             case UnitLook.PaperSoldier:
-                Paint.RoundedRect(p, 34f, 80f, 60f, 60f, 14f, C("#3A7BD5", 0.55f));
+                Paint.RoundedRect(p, 34f, 80f, 60f, 60f, 14f, C("#D64545", 0.55f));
                 Paint.Polygon(p, [new(30f, 30f), new(98f, 30f), new(92f, 16f), new(36f, 16f)], ink);
                 Paint.Polygon(p, [new(33f, 28f), new(95f, 28f), new(89f, 18f), new(39f, 18f)], C("#6A8A5A"));
                 break;
             case UnitLook.PaperArcher:
-                Paint.RoundedRect(p, 34f, 80f, 60f, 80f, 14f, C("#2BB3A3", 0.5f));
+                Paint.RoundedRect(p, 34f, 80f, 60f, 80f, 14f, C("#3F6B3A", 0.5f));
                 Paint.Polygon(p, [new(30f, 34f), new(64f, 0f), new(98f, 34f)], ink);
                 Paint.Polygon(p, [new(35f, 31f), new(64f, 5f), new(93f, 31f)], C("#4A9A5A"));
                 Paint.Line(p, new Vector2(40f, 80f), new Vector2(88f, 150f), 5f, C("#8A5E3A"));
@@ -56,7 +57,7 @@ internal static class PaperUnitArt
                 Paint.FillRect(p, 42f, 40f, 44f, 6f, ink);
                 Paint.Line(p, new Vector2(64f, 14f), new Vector2(90f, 2f), 10f, C("#D64545"));
                 Paint.Polygon(p, [new(22f, 84f), new(72f, 84f), new(72f, 130f), new(47f, 160f), new(22f, 130f)], ink);
-                Paint.Polygon(p, [new(26f, 88f), new(68f, 88f), new(68f, 128f), new(47f, 154f), new(26f, 128f)], C("#3A7BD5"));
+                Paint.Polygon(p, [new(26f, 88f), new(68f, 88f), new(68f, 128f), new(47f, 154f), new(26f, 128f)], C("#D64545"));
                 Paint.FillRect(p, 43f, 92f, 8f, 54f, paper);
                 Paint.FillRect(p, 30f, 108f, 34f, 8f, paper);
                 break;

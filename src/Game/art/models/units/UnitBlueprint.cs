@@ -15,6 +15,9 @@ internal sealed class UnitBlueprint
     public readonly List<Flat> Flats = [];
     public UnitBody Body;
     public float Scale = 1f, Height, Radius;
+
+    /// <summary>Half its width (x) and half its length (z) on the ground plane, metres; zero when not measured (the radius stands for both).</summary>
+    public Vector2 Footprint;
     public int MuzzleJoint = -1;
     public Vector3 MuzzleAt;
     public string Side = "#7B3FA0";

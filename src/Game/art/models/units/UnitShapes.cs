@@ -7,6 +7,10 @@ internal static class UnitShapes
 {
     const string Red = "#D64545", Purple = "#7B3FA0", DarkGreen = "#3F6B3A", Gold = "#E8B33A", White = "#F4F1E8", Iron = "#5A5F6A", Wood = "#7A5235";
 
+    // The allies wear their gold over most of the body, white only in trims, and bronze where a darker gold
+    // sets the parts apart: a saturated side that never reads as the cream of the paper figures.
+    const string Bronze = "#B07A22", Steel = "#AEB4BE";
+
     static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     static void Sword(MeshKit k, float len, string blade, string hilt)
@@ -224,11 +228,11 @@ internal static class UnitShapes
             Side = Gold,
             Torso = k =>
             {
-                k.TaperBox(V(0f, 0.33f, 0f), V(0.44f, 0.66f, 0.28f), new Vector2(1.25f, 1.1f), C(White));
-                k.Box(V(0f, 0.36f, 0.15f), V(0.08f, 0.4f, 0.02f), C(Gold));
-                k.Box(V(0f, 0.48f, 0.15f), V(0.3f, 0.08f, 0.02f), C(Gold));
-                k.Box(V(0f, 0.08f, 0f), V(0.48f, 0.1f, 0.32f), C(Gold));
-                foreach (var x in (ReadOnlySpan<float>)[-0.3f, 0.3f]) k.Ball(V(x, 0.6f, 0f), V(0.24f, 0.18f, 0.26f), C(Gold), 0);
+                k.TaperBox(V(0f, 0.33f, 0f), V(0.44f, 0.66f, 0.28f), new Vector2(1.25f, 1.1f), C(Gold));
+                k.Box(V(0f, 0.36f, 0.15f), V(0.08f, 0.4f, 0.02f), C(White));
+                k.Box(V(0f, 0.48f, 0.15f), V(0.3f, 0.08f, 0.02f), C(White));
+                k.Box(V(0f, 0.08f, 0f), V(0.48f, 0.1f, 0.32f), C(Bronze));
+                foreach (var x in (ReadOnlySpan<float>)[-0.3f, 0.3f]) k.Ball(V(x, 0.6f, 0f), V(0.24f, 0.18f, 0.26f), C(Steel), 0);
             },
             Head = k =>
             {
@@ -236,16 +240,16 @@ internal static class UnitShapes
                 k.Box(V(0f, 0.2f, 0.17f), V(0.22f, 0.04f, 0.02f), C("#2A2E38"));
                 k.TaperBox(V(0f, 0.42f, -0.02f), V(0.06f, 0.18f, 0.34f), new Vector2(1f, 0.7f), C(Gold));
             },
-            Leg = k => Limb(k, 0.85f, 0.14f, C("#D8D6D0"), C(Gold), 0.15f, true),
+            Leg = k => Limb(k, 0.85f, 0.14f, C(Steel), C(Bronze), 0.15f, true),
             ArmL = k =>
             {
-                Limb(k, 0.64f, 0.11f, C("#D8D6D0"), C(Gold), 0.12f);
-                // A kite shield with a gold cross.
-                k.TaperBox(V(-0.06f, -0.5f, 0.12f), V(0.05f, 0.6f, 0.4f), new Vector2(1f, 1.15f), C(White));
-                k.Box(V(-0.09f, -0.48f, 0.12f), V(0.02f, 0.44f, 0.07f), C(Gold));
-                k.Box(V(-0.09f, -0.42f, 0.12f), V(0.02f, 0.07f, 0.3f), C(Gold));
+                Limb(k, 0.64f, 0.11f, C(Steel), C(Bronze), 0.12f);
+                // A gold kite shield with a white cross.
+                k.TaperBox(V(-0.06f, -0.5f, 0.12f), V(0.05f, 0.6f, 0.4f), new Vector2(1f, 1.15f), C(Gold));
+                k.Box(V(-0.09f, -0.48f, 0.12f), V(0.02f, 0.44f, 0.07f), C(White));
+                k.Box(V(-0.09f, -0.42f, 0.12f), V(0.02f, 0.07f, 0.3f), C(White));
             },
-            ArmR = k => { Limb(k, 0.64f, 0.11f, C("#D8D6D0"), C(Gold), 0.12f); Sword(k, 0.7f, "#E0E4EA", Gold); },
+            ArmR = k => { Limb(k, 0.64f, 0.11f, C(Steel), C(Bronze), 0.12f); Sword(k, 0.7f, "#E0E4EA", Bronze); },
             Extras = (b, t, h, a) => Halo(b, h, V(0f, 0.62f, 0f), 0.2f),
         }),
         UnitLook.Archer => Humanoid(look, new Human
@@ -256,10 +260,10 @@ internal static class UnitShapes
             Muzzle = V(0f, -0.72f, 0.05f),
             Torso = k =>
             {
-                k.TaperBox(V(0f, 0.3f, 0f), V(0.38f, 0.6f, 0.25f), new Vector2(1.15f, 1f), C(White));
-                k.Box(V(0f, 0.3f, 0.13f), V(0.06f, 0.6f, 0.02f), C(Gold), V(0f, 0f, 30f));
-                k.Prism(V(0.1f, 0.5f, -0.18f), V(0.13f, 0.55f, 0.13f), 6, C(Gold), V(0f, 0f, -20f));
-                k.Box(V(0f, 0.07f, 0f), V(0.42f, 0.08f, 0.29f), C(Gold));
+                k.TaperBox(V(0f, 0.3f, 0f), V(0.38f, 0.6f, 0.25f), new Vector2(1.15f, 1f), C(Gold));
+                k.Box(V(0f, 0.3f, 0.13f), V(0.06f, 0.6f, 0.02f), C(White), V(0f, 0f, 30f));
+                k.Prism(V(0.1f, 0.5f, -0.18f), V(0.13f, 0.55f, 0.13f), 6, C(Wood), V(0f, 0f, -20f));
+                k.Box(V(0f, 0.07f, 0f), V(0.42f, 0.08f, 0.29f), C(Bronze));
             },
             Head = k =>
             {
@@ -267,9 +271,9 @@ internal static class UnitShapes
                 k.TaperBox(V(0f, 0.26f, -0.08f), V(0.32f, 0.28f, 0.3f), new Vector2(0.3f, 0.4f), C("#F0E0A0"), default, -0.1f);
                 Face(k, 0.15f, 0.145f);
             },
-            Leg = k => Limb(k, 0.85f, 0.12f, C("#E8E0C8"), C("#8A6A3A"), 0.13f, true),
-            ArmL = k => Limb(k, 0.64f, 0.09f, C(White), C("#EDC29A"), 0.1f),
-            ArmR = k => { Limb(k, 0.64f, 0.09f, C(White), C("#EDC29A"), 0.1f); Bow(k, Gold); },
+            Leg = k => Limb(k, 0.85f, 0.12f, C(Bronze), C("#6A4A2A"), 0.13f, true),
+            ArmL = k => Limb(k, 0.64f, 0.09f, C(Gold), C("#EDC29A"), 0.1f),
+            ArmR = k => { Limb(k, 0.64f, 0.09f, C(Gold), C("#EDC29A"), 0.1f); Bow(k, Wood); },
             Extras = (b, t, h, a) => Halo(b, h, V(0f, 0.5f, 0f), 0.18f),
         }),
         UnitLook.Healer => Humanoid(look, new Human
@@ -280,11 +284,11 @@ internal static class UnitShapes
             Muzzle = V(0f, -0.64f, 0.62f),
             Torso = k =>
             {
-                // A long white robe to the ground hides the legs.
-                k.TaperBox(V(0f, -0.25f, 0f), V(0.6f, 0.7f, 0.48f), new Vector2(0.7f, 0.6f), C(White));
-                k.TaperBox(V(0f, 0.3f, 0f), V(0.4f, 0.6f, 0.27f), new Vector2(1.1f, 1f), C(White));
-                k.Box(V(0f, 0.3f, 0.14f), V(0.08f, 0.5f, 0.02f), C(Gold));
-                k.Box(V(0f, 0.36f, 0.145f), V(0.22f, 0.07f, 0.02f), C(Gold));
+                // A long gold robe to the ground hides the legs; a white cross on the front.
+                k.TaperBox(V(0f, -0.25f, 0f), V(0.6f, 0.7f, 0.48f), new Vector2(0.7f, 0.6f), C(Gold));
+                k.TaperBox(V(0f, 0.3f, 0f), V(0.4f, 0.6f, 0.27f), new Vector2(1.1f, 1f), C(Gold));
+                k.Box(V(0f, 0.3f, 0.14f), V(0.08f, 0.5f, 0.02f), C(White));
+                k.Box(V(0f, 0.36f, 0.145f), V(0.22f, 0.07f, 0.02f), C(White));
             },
             Head = k =>
             {
@@ -293,9 +297,9 @@ internal static class UnitShapes
                 Face(k, 0.15f, 0.145f);
                 k.Box(V(0f, 0.05f, -0.12f), V(0.22f, 0.3f, 0.08f), C("#F0D070"));
             },
-            Leg = k => Limb(k, 0.85f, 0.11f, C(White), C("#C8B88A"), 0.12f, true),
+            Leg = k => Limb(k, 0.85f, 0.11f, C(Bronze), C("#6A4A2A"), 0.12f, true),
             ArmL = k => Limb(k, 0.62f, 0.11f, C(White), C("#EDC29A"), 0.1f),
-            ArmR = k => { Limb(k, 0.62f, 0.11f, C(White), C("#EDC29A"), 0.1f); k.Box(V(0f, -0.64f, 0.15f), V(0.04f, 0.04f, 1f), C(Gold)); k.Annulus(V(0f, -0.64f, 0.62f), 0.08f, 0.13f, 10, C(Gold), V(0f, 0f, 90f)); },
+            ArmR = k => { Limb(k, 0.62f, 0.11f, C(White), C("#EDC29A"), 0.1f); k.Box(V(0f, -0.64f, 0.15f), V(0.04f, 0.04f, 1f), C(Wood)); k.Annulus(V(0f, -0.64f, 0.62f), 0.08f, 0.13f, 10, C(Gold), V(0f, 0f, 90f)); },
             Extras = (b, t, h, a) =>
             {
                 Halo(b, h, V(0f, 0.5f, 0f), 0.18f);
@@ -316,26 +320,26 @@ internal static class UnitShapes
             HeadTop = 0.15f,
             Torso = k =>
             {
-                k.TaperBox(V(0f, 0.3f, 0.02f), V(0.62f, 0.55f, 0.5f), new Vector2(1.2f, 1f), C(White));
-                k.Box(V(0f, 0.34f, 0.28f), V(0.4f, 0.2f, 0.04f), C(Gold));
+                k.TaperBox(V(0f, 0.3f, 0.02f), V(0.62f, 0.55f, 0.5f), new Vector2(1.2f, 1f), C(Gold));
+                k.Box(V(0f, 0.34f, 0.28f), V(0.4f, 0.2f, 0.04f), C(White));
                 k.Box(V(0f, 0.3f, -0.3f), V(0.46f, 0.4f, 0.16f), C("#8A8E98"));
-                foreach (var x in (ReadOnlySpan<float>)[-0.4f, 0.4f]) k.Box(V(x, 0.58f, 0f), V(0.26f, 0.18f, 0.36f), C(Gold));
+                foreach (var x in (ReadOnlySpan<float>)[-0.4f, 0.4f]) k.Box(V(x, 0.58f, 0f), V(0.26f, 0.18f, 0.36f), C(Bronze));
                 // Missile pods on the shoulders.
                 k.Box(V(-0.25f, 0.72f, -0.1f), V(0.22f, 0.18f, 0.3f), C("#8A8E98"));
             },
-            Head = k => { k.TaperBox(V(0f, 0.06f, 0.06f), V(0.3f, 0.16f, 0.3f), new Vector2(0.8f, 0.8f), C(White)); },
+            Head = k => { k.TaperBox(V(0f, 0.06f, 0.06f), V(0.3f, 0.16f, 0.3f), new Vector2(0.8f, 0.8f), C(Gold)); },
             Leg = k =>
             {
                 k.Box(V(0f, -0.2f, 0f), V(0.2f, 0.42f, 0.24f), C("#8A8E98"));
-                k.TaperBox(V(0f, -0.58f, 0.02f), V(0.24f, 0.42f, 0.28f), new Vector2(0.8f, 0.8f), C(White));
-                k.Box(V(0f, -0.75f, 0.08f), V(0.3f, 0.1f, 0.46f), C(Gold));
+                k.TaperBox(V(0f, -0.58f, 0.02f), V(0.24f, 0.42f, 0.28f), new Vector2(0.8f, 0.8f), C(Gold));
+                k.Box(V(0f, -0.75f, 0.08f), V(0.3f, 0.1f, 0.46f), C(Bronze));
             },
-            ArmL = k => { k.Box(V(0f, -0.3f, 0f), V(0.18f, 0.55f, 0.2f), C(White)); k.Box(V(0f, -0.65f, 0f), V(0.22f, 0.22f, 0.24f), C(Gold)); },
+            ArmL = k => { k.Box(V(0f, -0.3f, 0f), V(0.18f, 0.55f, 0.2f), C(Gold)); k.Box(V(0f, -0.65f, 0f), V(0.22f, 0.22f, 0.24f), C(Bronze)); },
             ArmR = k =>
             {
-                k.Box(V(0f, -0.3f, 0f), V(0.18f, 0.55f, 0.2f), C(White));
+                k.Box(V(0f, -0.3f, 0f), V(0.18f, 0.55f, 0.2f), C(Gold));
                 // A gun arm: twin barrels down the forearm.
-                k.Box(V(0f, -0.62f, 0f), V(0.24f, 0.2f, 0.26f), C(Gold));
+                k.Box(V(0f, -0.62f, 0f), V(0.24f, 0.2f, 0.26f), C(Bronze));
                 k.Tube(V(-0.05f, -0.8f, 0f), 0.07f, 0.4f, 6, C("#3A3E48"));
                 k.Prism(V(-0.05f, -0.8f, 0f), V(0.07f, 0.36f, 0.07f), 6, C("#3A3E48"));
                 k.Prism(V(0.05f, -0.8f, 0f), V(0.07f, 0.36f, 0.07f), 6, C("#3A3E48"));
@@ -373,7 +377,7 @@ internal static class UnitShapes
                 k.TaperBox(V(-0.17f, 0.3f, -0.02f), V(0.04f, 0.2f, 0.14f), new Vector2(1f, 0.3f), C(Gold), V(0f, 0f, 35f));
                 k.TaperBox(V(0.17f, 0.3f, -0.02f), V(0.04f, 0.2f, 0.14f), new Vector2(1f, 0.3f), C(Gold), V(0f, 0f, -35f));
             },
-            Leg = k => Limb(k, 0.85f, 0.12f, C(White), C(Gold), 0.13f, true),
+            Leg = k => Limb(k, 0.85f, 0.12f, C(Bronze), C(Gold), 0.13f, true),
             ArmL = k => Limb(k, 0.64f, 0.09f, C(Gold), C("#F2CFA8"), 0.1f),
             ArmR = k => { Limb(k, 0.64f, 0.09f, C(Gold), C("#F2CFA8"), 0.1f); Sword(k, 0.85f, "#FFF4C8", Gold); },
             Extras = (b, t, h, a) =>
@@ -386,21 +390,22 @@ internal static class UnitShapes
         UnitLook.Wolf => Beast(look, 1f, 0.55f, 0.95f, 0.34f, Gold,
             k =>
             {
-                k.TaperBox(V(0f, 0.05f, 0f), V(0.36f, 0.36f, 1f), new Vector2(0.85f, 0.9f), C("#EEEAE0"));
-                k.Ball(V(0f, 0.1f, 0.32f), V(0.44f, 0.44f, 0.44f), C("#F8F6F0"), 1);
-                k.Prism(V(0f, 0.16f, 0.5f), V(0.34f, 0.08f, 0.2f), 8, C(Gold), V(70f, 0f, 0f));
-                k.Box(V(0f, 0.26f, 0.05f), V(0.08f, 0.04f, 0.6f), C(Gold));
+                // A golden wolf in a white harness.
+                k.TaperBox(V(0f, 0.05f, 0f), V(0.36f, 0.36f, 1f), new Vector2(0.85f, 0.9f), C("#DDA23A"));
+                k.Ball(V(0f, 0.1f, 0.32f), V(0.44f, 0.44f, 0.44f), C("#E8B64A"), 1);
+                k.Prism(V(0f, 0.16f, 0.5f), V(0.34f, 0.08f, 0.2f), 8, C(White), V(70f, 0f, 0f));
+                k.Box(V(0f, 0.26f, 0.05f), V(0.08f, 0.04f, 0.6f), C(White));
             },
             k =>
             {
-                k.Box(V(0f, 0.1f, 0.12f), V(0.26f, 0.24f, 0.26f), C("#F8F6F0"));
-                k.TaperBox(V(0f, 0.04f, 0.32f), V(0.14f, 0.12f, 0.2f), new Vector2(0.8f, 0.8f), C("#E8E4DA"));
+                k.Box(V(0f, 0.1f, 0.12f), V(0.26f, 0.24f, 0.26f), C("#E8B64A"));
+                k.TaperBox(V(0f, 0.04f, 0.32f), V(0.14f, 0.12f, 0.2f), new Vector2(0.8f, 0.8f), C("#F4D58A"));
                 k.Box(V(0f, 0.06f, 0.43f), V(0.05f, 0.05f, 0.03f), C("#2A2E38"));
-                k.Prism(V(-0.08f, 0.28f, 0.06f), V(0.08f, 0.16f, 0.06f), 4, C("#F8F6F0"), default, 0f);
-                k.Prism(V(0.08f, 0.28f, 0.06f), V(0.08f, 0.16f, 0.06f), 4, C("#F8F6F0"), default, 0f);
+                k.Prism(V(-0.08f, 0.28f, 0.06f), V(0.08f, 0.16f, 0.06f), 4, C("#C98E2A"), default, 0f);
+                k.Prism(V(0.08f, 0.28f, 0.06f), V(0.08f, 0.16f, 0.06f), 4, C("#C98E2A"), default, 0f);
             },
-            k => Limb(k, 0.55f, 0.1f, C("#EEEAE0"), C("#D8D2C4"), 0.1f, true),
-            k => k.Prism(V(0f, 0.05f, -0.22f), V(0.1f, 0.45f, 0.12f), 6, C("#F8F6F0"), V(-60f, 0f, 0f), 0.3f)),
+            k => Limb(k, 0.55f, 0.1f, C("#D49A34"), C(Bronze), 0.1f, true),
+            k => k.Prism(V(0f, 0.05f, -0.22f), V(0.1f, 0.45f, 0.12f), 6, C("#E8B64A"), V(-60f, 0f, 0f), 0.3f)),
         UnitLook.Spider => Beast(look, 1.3f, 0.45f, 0.8f, 0.6f, Purple,
             k =>
             {
