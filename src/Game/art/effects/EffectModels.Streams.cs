@@ -133,11 +133,8 @@ public static partial class EffectModels
             f.SetActive(false);
             flames.Add(f);
         }
-        var light = new GameObject("Light", root.Transform).AddComponent<PointLight>();
+        var light = DarkLight(root.Transform, Color.FromHex("#FFB070"), 3.5f);
         light.Transform.LocalPosition = new Vector3(0f, -0.45f, -0.2f);
-        light.Color = Color.FromHex("#FFB070");
-        light.Range = 3.5f;
-        light.Intensity = 0f;
         var exhaust = root.AddComponent<JetExhaust>();
         exhaust.flames = [.. flames];
         exhaust.light = light;

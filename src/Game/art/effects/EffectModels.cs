@@ -344,10 +344,7 @@ public static partial class EffectModels
         hot.GlowFrom = 0.5f;
         hot.GlowTo = 3f;
         hot.GlowTime = 0.2f;
-        var light = new GameObject("Light", fx.Transform).AddComponent<PointLight>();
-        light.Color = Color.FromHex("#FFB060");
-        light.Range = 13f * scale;
-        light.Intensity = 0f;
+        var light = DarkLight(fx.Transform, Color.FromHex("#FFB060"), 13f * scale);
         var player = fx.AddComponent<EffectPlayer>();
         player.Glow = ball.GetComponent<MeshRenderer>();
         player.GlowColor = Color.FromHex("#FFA040", 0.9f);
@@ -490,10 +487,7 @@ public static partial class EffectModels
             SimulationSpace = Space.World,
             MaxParticles = 20,
         });
-        var light = new GameObject("Light", flash.Transform).AddComponent<PointLight>();
-        light.Color = Color.Lerp(color, Color.FromHex("#FFC070"), 0.5f);
-        light.Range = 3.5f + 1.5f * size;
-        light.Intensity = 0f;
+        var light = DarkLight(flash.Transform, Color.Lerp(color, Color.FromHex("#FFC070"), 0.5f), 3.5f + 1.5f * size);
         var player = flash.AddComponent<EffectPlayer>();
         player.RandomRoll = true;
         player.Glow = flash.GetComponent<MeshRenderer>();
@@ -571,4 +565,13 @@ public static partial class EffectModels
         go.AddComponent(ps);
         return go;
     }
+
+    /// <summary>An effect's light, dark until its player lights it.</summary>
+    static PointLight DarkLight(Transform parent, Color color, float range) =>
+        new GameObject("Light", parent).AddComponent<PointLight>(l =>
+        {
+            l.Color = color;
+            l.Range = range;
+            l.Intensity = 0f;
+        });
 }
