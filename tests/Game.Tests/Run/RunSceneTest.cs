@@ -21,8 +21,8 @@ public abstract class RunSceneTest : GameTest
         base.Dispose();
     }
 
-    /// <summary>Opens course <paramref name="map"/>; with <paramref name="guideSeen"/> the tips popup is closed too.</summary>
-    protected void BootRun(int map, bool guideSeen = true)
+    /// <summary>Opens course <paramref name="map"/>; with <paramref name="guideSeen"/> the tips popup opens, and <paramref name="closeTips"/> closes it.</summary>
+    protected void BootRun(int map, bool guideSeen = true, bool closeTips = true)
     {
         ChannelService.Provider = Channel;
         HealthScene.GotoScene = "Run";
@@ -31,7 +31,7 @@ public abstract class RunSceneTest : GameTest
         Boot("health");
         Reach("Run", 10);
         Host.Step(2);
-        if (guideSeen) Click("Continue");
+        if (guideSeen && closeTips) Click("Continue");
     }
 
     protected List<PlacedPad> Pads => RunCourses.Layout(RunCourses.Of(DataMgr.RunMapIndex));
