@@ -31,7 +31,7 @@ public static class RunCourseBuilder
     [
         new("#5CC65A", "#6BD06A", "#B07A4A", "#9A6A40", "#7A5A3A", "#FFB060", "#E84A3A", "#2A78C0", "#D8F4FF"),
         new("#5A5460", "#524C58", "#4A4450", "#3E3844", "#2E2A34", "#E05A2A", "#FFB020", "#FF7A2A", "#FFE07A"),
-        new("#FFFDF8", "#F2FAFF", "#BFEAFF", "#A8DCF5", "#8CC8EC", "#8A96A8", "#3A7BD5", "#FFFFFF", "#E8F4FF"),
+        new("#E6F2FA", "#DCEDF8", "#BFEAFF", "#A8DCF5", "#8CC8EC", "#8A96A8", "#3A7BD5", "#FFFFFF", "#E8F4FF"),
     ];
 
     static Color C(string hex) => Color.FromHex(hex);
@@ -304,7 +304,7 @@ public static class RunCourseBuilder
                 b.Sky(C("#2A1430"), C("#8A2A2A"), C("#FF7A2A"), C("#7A4A50"), C("#6A2A2A"), 0.0025f, C("#FFB080"), 0.9f, new Vector3(-0.4f, -0.7f, 0.6f));
                 break;
             default:
-                b.Sky(C("#A8D8FF"), C("#F2FAFF"), C("#FFFFFF"), C("#A8C0D8"), C("#EAF6FF"), 0.002f, C("#FFFFFF"), 1.1f, new Vector3(-0.5f, -0.75f, 0.3f));
+                b.Sky(C("#A8D8FF"), C("#F2FAFF"), C("#FFFFFF"), C("#A8C0D8"), C("#EAF6FF"), 0.002f, C("#FFFFFF"), 0.95f, new Vector3(-0.5f, -0.75f, 0.3f));
                 break;
         }
     }

@@ -99,10 +99,10 @@ public static class RunHud
 
     static GameObject Win(Transform parent, RunCanvas hud)
     {
-        var sheet = Sheet(parent, "Win", WinTitle, new Vector2(1000, 600), out var view);
-        var trophy = Ui.Image(sheet.Transform, "Trophy", Icons.Trophy, Ui.Top, new Vector2(0, -190), new Vector2(150, 150));
+        var sheet = Sheet(parent, "Win", WinTitle, new Vector2(1000, 700), out var view);
+        var trophy = Ui.Image(sheet.Transform, "Trophy", Icons.Trophy, Ui.Top, new Vector2(0, -180), new Vector2(150, 150));
         trophy.RaycastTarget = false;
-        Ui.Button(sheet.Transform, "Next", NextText, Ui.Top, new Vector2(0, -330), new Vector2(440, 104)).BindName(hud.Button_Click);
+        Ui.Button(sheet.Transform, "Next", NextText, Ui.Top, new Vector2(0, -320), new Vector2(440, 104)).BindName(hud.Button_Click);
         Ui.Button(sheet.Transform, "Retry", RetryText, Ui.Bottom, new Vector2(-230, 150), new Vector2(380, 90), Ui.Look.Secondary).BindName(hud.Button_Click);
         Ui.Button(sheet.Transform, "Home", HomeText, Ui.Bottom, new Vector2(230, 150), new Vector2(380, 90), Ui.Look.Secondary).BindName(hud.Button_Click);
         OtherModes(sheet.Transform, hud);
@@ -156,10 +156,11 @@ public static class RunHud
         for (var i = 0; i < TipsLines.Length; i++)
         {
             var y = -160 - i * 86;
-            var dot = Ui.Panel(sheet.Transform, "Dot" + i, Ui.TopLeft, new Vector2(90, y), new Vector2(22, 22), Ui.Accent);
+            // Top-left anchored rects are placed by their top-left corner: line and dot share a middle at y.
+            var dot = Ui.Panel(sheet.Transform, "Dot" + i, Ui.TopLeft, new Vector2(90, y + 11), new Vector2(22, 22), Ui.Accent);
             dot.CornerRadius = 11f;
             dot.RaycastTarget = false;
-            var line = Ui.Label(sheet.Transform, "Tip" + i, TipsLines[i], Ui.Small + 2f, Ui.TopLeft, new Vector2(590, y), new Vector2(920, 70), TextAnchor.MiddleLeft);
+            var line = Ui.Label(sheet.Transform, "Tip" + i, TipsLines[i], Ui.Small + 2f, Ui.TopLeft, new Vector2(130, y + 35), new Vector2(920, 70), TextAnchor.MiddleLeft);
             line.Wrap = true;
         }
         Ui.Button(sheet.Transform, "Continue", ContinueText, Ui.Bottom, new Vector2(0, 80), new Vector2(440, 104)).BindName(hud.Button_Click);
