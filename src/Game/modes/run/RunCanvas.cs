@@ -133,7 +133,12 @@ public sealed class RunCanvas : Behaviour, IStateReporter
         Open_Popup(RUN_POPUPS.FAIL);
     }
 
-    public static string ReviveText(int left) => "复活 (" + left.ToString(CultureInfo.InvariantCulture) + "/3)";
+    /// <summary>"复活 (n/3)", in the language shown.</summary>
+    public static string ReviveText(int left)
+    {
+        var revive = LocalizationManager.GetInstance.Translate("复活");
+        return revive + " (" + left.ToString(CultureInfo.InvariantCulture) + "/3)";
+    }
 
     public void ShowLevelWin()
     {
