@@ -29,7 +29,7 @@ public static class RunCourseBuilder
 
     static readonly CourseLook[] Looks =
     [
-        new("#5CC65A", "#6BD06A", "#B07A4A", "#9A6A40", "#7A5A3A", "#FFB060", "#E84A3A", "#2A78C0", "#D8F4FF"),
+        new("#3F9A40", "#47A348", "#B07A4A", "#9A6A40", "#7A5A3A", "#FFB060", "#E84A3A", "#2A78C0", "#D8F4FF"),
         new("#5A5460", "#524C58", "#4A4450", "#3E3844", "#2E2A34", "#E05A2A", "#FFB020", "#FF7A2A", "#FFE07A"),
         new("#E6F2FA", "#DCEDF8", "#BFEAFF", "#A8DCF5", "#8CC8EC", "#8A96A8", "#3A7BD5", "#FFFFFF", "#E8F4FF"),
     ];
@@ -55,7 +55,7 @@ public static class RunCourseBuilder
             var rng = new Rng(map * 1000 + i);
             Platform(b, kit!, pad, look, map, rng, i);
             if (pad.Row.Mark != PadMark.None) SavePoint(b, kit!, built, pad, save++, look);
-            if (pad.Row.Group >= 0) Group(b, kit!, built, pad, course.Groups[pad.Row.Group], look, rng);
+            if (pad.Row.Group >= 0) Group(b, kit!, built, pad, course.Groups[pad.Row.Group], look);
         }
         Floor(b, pads, look, map);
         Distance(b, pads, map);
@@ -154,9 +154,40 @@ public static class RunCourseBuilder
                 k.Prism(at, new Vector3(0.35f, 0.7f, 0.35f), 5, C("#B8C0CC"), default, 0f);
             }
         }
+        // Now and then a wrecking ball swings on its chain from a gantry beside the rock.
+        if (rng.Range(0, 3) == 0 && pad.Row.Group < 0 && pad.Row.Mark == PadMark.None) WreckingBall(b, k, pad, rng);
         // Embers glowing in cracks of the slab's side.
         for (var n = 0; n < 3; n++)
             b.Glow("#FF9A3A").Box(top + new Vector3(rng.Range(-w / 2f, w / 2f), -rng.Range(1.2f, 3f), d / 2f + 0.02f), new Vector3(rng.Range(0.2f, 0.6f), 0.08f, 0.04f), Color.White);
+    }
+
+    static void WreckingBall(MapBuilder b, MeshKit k, PlacedPad pad, Rng rng)
+    {
+        var across = Vector3.Cross(Vector3.UnitY, pad.Heading);
+        var halfAcross = MathF.Abs(across.X) > 0.5f ? pad.Size.X / 2f : pad.Size.Y / 2f;
+        var side = rng.Range(0, 2) == 0 ? -1f : 1f;
+        var foot = pad.Top + across * side * (halfAcross + 3.5f);
+        // Two posts on a stub of rock and a beam; the ball hangs from the beam's middle, clear of the way.
+        var stub = foot - new Vector3(0f, 1.2f, 0f);
+        k.TaperBox(stub, new Vector3(2.4f, 2.4f, 2.4f), new Vector2(0.8f, 0.8f), C("#3E3844"));
+        var beamY = 9f;
+        foreach (var e in (ReadOnlySpan<float>)[-1f, 1f])
+            k.Box(foot + pad.Heading * (e * 1f) + new Vector3(0f, beamY / 2f, 0f), new Vector3(0.3f, beamY, 0.3f), C("#6A6470"));
+        k.Box(foot + new Vector3(0f, beamY, 0f), new Vector3(0.35f, 0.35f, 2.4f), C("#6A6470"), new Vector3(0f, MathF.Atan2(pad.Heading.X, pad.Heading.Z) * Mathf.Rad2Deg, 0f));
+        var pivot = new GameObject("Swing", b.Scenery);
+        pivot.Transform.Position = foot + new Vector3(0f, beamY, 0f);
+        pivot.Transform.Rotation = Rotation.Euler(0f, MathF.Atan2(pad.Heading.X, pad.Heading.Z) * Mathf.Rad2Deg, 0f);
+        var swing = pivot.AddComponent<RunSwing>();
+        swing.phase = rng.Range(0f, MathF.Tau);
+        swing.period = rng.Range(2.6f, 3.6f);
+        var ball = ArtKit.Cached("RunWreckingBall", () => MeshKit.BuildDetailed("RunWreckingBall", m =>
+        {
+            m.Box(new Vector3(0f, -2.6f, 0f), new Vector3(0.08f, 5.2f, 0.08f), C("#8A8490"));
+            m.Ball(new Vector3(0f, -5.9f, 0f), new Vector3(1.5f), C("#4A4450"), 1);
+            foreach (var d in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitY])
+                m.Prism(new Vector3(0f, -5.9f, 0f) + d * 0.8f, new Vector3(0.3f, 0.45f, 0.3f), 5, C("#B8C0CC"), d.Y < 0f ? new Vector3(180f, 0f, 0f) : new Vector3(d.Z * 90f, 0f, -d.X * 90f), 0f);
+        }));
+        ArtKit.PaintedPart(pivot.Transform, ball, "Ball");
     }
 
     static void Pillar(MeshKit k, PlacedPad pad, CourseLook look, Rng rng, float deep)
@@ -256,7 +287,7 @@ public static class RunCourseBuilder
         built.SavePoints.Add(sp);
     }
 
-    static void Group(MapBuilder b, MeshKit k, BuiltCourse built, PlacedPad pad, string[] monsters, CourseLook look, Rng rng)
+    static void Group(MapBuilder b, MeshKit k, BuiltCourse built, PlacedPad pad, string[] monsters, CourseLook look)
     {
         var top = pad.Top;
         var go = new GameObject("Monsters" + built.Groups.Count, b.Root.Transform);
@@ -279,7 +310,6 @@ public static class RunCourseBuilder
             b.Solid("Crate", at, new Vector3(1f));
             Crate(k, at, look);
         }
-        _ = rng;
         built.Groups.Add(group);
     }
 

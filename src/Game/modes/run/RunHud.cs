@@ -65,10 +65,8 @@ public static class RunHud
 
     static void Offers(Transform root, RunCanvas hud)
     {
-        var jet = Offer(root, "JetpackReward", Icons.JetPack, JetpackOffer, new Vector2(Ui.Margin + 90, -300), hud, 0);
-        var weapon = Offer(root, "WeaponReward", Icons.Weapon(1), WeaponOffer, new Vector2(Ui.Margin + 90, -470), hud, 1);
-        hud.weaponImg = weapon;
-        _ = jet;
+        Offer(root, "JetpackReward", Icons.JetPack, JetpackOffer, new Vector2(Ui.Margin + 90, -300), hud, 0);
+        hud.weaponImg = Offer(root, "WeaponReward", Icons.Weapon(1), WeaponOffer, new Vector2(Ui.Margin + 90, -470), hud, 1);
     }
 
     static Image Offer(Transform root, string name, Picture icon, string caption, Vector2 at, RunCanvas hud, int index)
