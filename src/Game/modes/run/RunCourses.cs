@@ -141,7 +141,7 @@ public static class RunCourses
         P(5f, 0f, 0.5f, 4f, 4f),
         P(5.5f, 0f, 0f, 3.2f, 3.2f), P(4.5f, 1f, 1.2f, 3.2f, 3.2f), B(10f), P(0f, 0f, 0f, 4f, 4f),
         S(5f, 0f, 0f, turn: 1),
-        P(5.5f, 0f, 0.5f, 3.2f, 3.2f), P(4.5f, -1f, 1f, 3.2f, 3.2f),
+        P(5f, 0f, 0.5f, 3.2f, 3.2f), P(4.5f, -1f, 1f, 3.2f, 3.2f),
         F(5f, 0f, 0.5f),
     ],
     [
