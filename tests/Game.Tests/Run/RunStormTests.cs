@@ -1,3 +1,5 @@
+using System.Globalization;
+using Game.Tests.Core;
 using Sixfold;
 
 namespace Game.Tests.Run;
@@ -76,5 +78,39 @@ public class RunStormTests : GameTest
         }
         Assert.Equal(0, Faults.Count);
         Assert.False(Scene == "Run" && RunCanvas.Instance!.Popup == RUN_POPUPS.NONE && DataMgr.Paused);
+    }
+
+    /// <summary>The same storm from the command line, as a tester runs it: taps and keys only, since a drag names a control that a popup may hide.</summary>
+    [Theory]
+    [InlineData(5, null)]
+    [InlineData(5, "grant")]
+    [InlineData(9, "decline")]
+    public void A_scripted_storm_from_the_command_line_ends_without_errors(int seed, string? rewards)
+    {
+        var rng = new System.Random(seed);
+        string[] keys = ["Space", "W", "A", "S", "D", "Space"];
+        var lines = new List<string> { "wait-scene Run 20", "wait 0.5" };
+        for (var i = 0; i < 300; i++)
+        {
+            if (rng.NextDouble() < 0.6) lines.Add($"tap {rng.Next(0, 1920)} {rng.Next(0, 1080)}");
+            else
+            {
+                var key = keys[rng.Next(keys.Length)];
+                lines.Add($"key {key} down");
+                lines.Add("wait " + (rng.NextDouble() * 1.2).ToString("F2", CultureInfo.InvariantCulture));
+                lines.Add($"key {key} up");
+            }
+            lines.Add("wait " + (rng.NextDouble() * 0.5).ToString("F2", CultureInfo.InvariantCulture));
+        }
+        lines.Add("quit");
+        using var run = new CliRun();
+        var script = run.PathOf("storm.txt");
+        File.WriteAllLines(script, lines);
+        GameStatics.Reset();
+        var end = run.PathOf("end.json");
+        string[] args = ["--headless", "--channel", "none", "--goto", "Run", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", run.Dir, "--script", script, "--state", end];
+        Assert.Equal(0, Program.Main(rewards == null ? args : [.. args, "--rewards", rewards]));
+        using var state = System.Text.Json.JsonDocument.Parse(File.ReadAllText(end));
+        Assert.Equal(0, state.RootElement.GetProperty("errors").GetProperty("count").GetInt32());
     }
 }
