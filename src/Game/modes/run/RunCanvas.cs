@@ -22,7 +22,6 @@ public sealed class RunCanvas : Behaviour, IStateReporter
     public GameObject? btn_Reward, btn_Free, btn_Revive;
     public Text? text_ReviveCount, text_ReviveCoin;
     public Text? text_Health;
-    public Image? energyFill;
 
     /// <summary>Weapon icons by weapon id 0..5.</summary>
     public Picture?[] weaponIcons = new Picture?[6];
@@ -52,7 +51,6 @@ public sealed class RunCanvas : Behaviour, IStateReporter
             guides?.SetGuideMask(guides.runRects.joy_Btn, 0);
         }
         if (Character.Instance is { } player) Update_Health(player.health);
-        Update_Energy(Character.Energy);
     }
 
     public void Open_Popup(RUN_POPUPS popup)
@@ -187,11 +185,6 @@ public sealed class RunCanvas : Behaviour, IStateReporter
     public void Update_Health(float value)
     {
         if (text_Health != null) text_Health.Value = value.ToString("0", CultureInfo.InvariantCulture);
-    }
-
-    public void Update_Energy(float value)
-    {
-        if (energyFill != null) energyFill.FillAmount = Math.Clamp(value / 10f, 0f, 1f);
     }
 
     public void ReportState(Dictionary<string, object?> state)

@@ -87,8 +87,6 @@ public sealed class RunMgr : Behaviour, IModeRules
 
     void IModeRules.ShowHealth(float health) => RunCanvas.Instance?.Update_Health(health);
 
-    void IModeRules.ShowEnergy(float energy) => RunCanvas.Instance?.Update_Energy(energy);
-
     bool IModeRules.Fallen(Vector3 position) => position.Y < Limit_Y;
 
     void IModeRules.Died(Character player, GameObject? killer) => RunCanvas.Instance?.ShowLevelFail();

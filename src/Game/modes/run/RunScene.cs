@@ -41,7 +41,6 @@ public static class RunScene
         OnFootHud.HomeButton(controls.Transform, hud.Button_Click);
         hud.characterLooked = kit.Look;
         hud.text_Health = kit.Health;
-        hud.energyFill = jump.fill;
         RunHud.Build(hud, canvas.Transform, controls);
         var settings = OnFootHud.SettingsPopup(canvas.Transform, [], hud.Button_Click);
         hud.popups[(int)RUN_POPUPS.SETTING] = settings.view;
