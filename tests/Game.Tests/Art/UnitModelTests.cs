@@ -91,6 +91,48 @@ public class UnitModelTests : ArtTest
         }
     }
 
+    public static TheoryData<UnitTriggers, string[], string> TriggerSets => new()
+    {
+        // set, trigger for each state in the order Move, Attack, Idle, Death, a trigger of another set it lacks
+        { UnitTriggers.Simple, ["Move", "Attack", "Idle", "Death"], "Run" },
+        { UnitTriggers.Star, ["Move", "Shoot", "Idle", "Death"], "Dead" },
+        { UnitTriggers.Invade, ["Move", "Attack", "Idle", "Dead"], "Shoot" },
+        { UnitTriggers.Battle, ["Move", "Shoot", "Idle", "Death"], "Attack" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TriggerSets))]
+    public void Each_mode_set_drives_the_same_states_by_its_own_triggers(UnitTriggers set, string[] triggers, string foreign)
+    {
+        var m = UnitModels.Build(UnitLook.Orc, new GameObject("Holder").Transform, set);
+        Host.Step();
+        Assert.Same(UnitModels.Controller(UnitLook.Goblin, set), m.Animator.Controller);
+        Assert.DoesNotContain(m.Animator.Controller!.Parameters, p => p.Name == foreign);
+        string[] states = ["Move", "Attack", "Idle", "Death"];
+        for (var i = 0; i < triggers.Length; i++)
+        {
+            m.Animator.SetTrigger(triggers[i]);
+            Host.RunSeconds(0.5);
+            Assert.Equal(states[i], m.Animator.GetCurrentStateInfo().Name);
+        }
+    }
+
+    [Fact]
+    public void A_reset_trigger_never_plays_and_a_walk_asked_twice_keeps_its_stride()
+    {
+        var m = UnitModels.Build(UnitLook.Orc, new GameObject("Holder").Transform, UnitTriggers.Simple);
+        Host.Step();
+        m.Animator.SetTrigger("Move");
+        Host.RunSeconds(0.5);
+        var t = m.Animator.GetCurrentStateInfo().NormalizedTime;
+        m.Animator.SetTrigger("Move");
+        m.Animator.SetTrigger("Idle");
+        m.Animator.ResetTrigger("Idle");
+        Host.Step();
+        Assert.Equal("Move", m.Animator.GetCurrentStateInfo().Name);
+        Assert.True(m.Animator.GetCurrentStateInfo().NormalizedTime > t, "the walk restarted");
+    }
+
     [Theory]
     [MemberData(nameof(Bodies))]
     public void An_attack_hits_once_a_loop(UnitLook look)

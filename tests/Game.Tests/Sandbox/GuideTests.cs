@@ -111,8 +111,22 @@ public class GuideTests : PaletteTest
         Assert.True(Vector2.Distance(fingertip, new Vector2(r.XMax, r.YMax)) < 12f, $"tip {tip}: hand at {fingertip}, corner {r.XMax},{r.YMax}");
         // The hand taps up to 12 % larger than its rect.
         var grow = at.Width * 0.06f;
-        AssertTipClear(tip, ("the hand", new Rect(at.X - grow, at.Y - grow, at.Width + 2 * grow, at.Height + 2 * grow)));
+        var tapped = new Rect(at.X - grow, at.Y - grow, at.Width + 2 * grow, at.Height + 2 * grow);
+        AssertTipClear(tip, ("the hand", tapped));
+        foreach (var (_, words) in HintTexts())
+            Assert.False(tapped.X < words.XMax && words.X < tapped.XMax && tapped.Y < words.YMax && words.Y < tapped.YMax, $"tip {tip}: the hand at {tapped} covers the palette's hint at {words}");
     }
+
+    /// <summary>Where the open palette's hint lines draw their words, by their alignment in their rect.</summary>
+    static IEnumerable<(string, Rect)> HintTexts() =>
+        GameObject.FindObjectsOfType<Text>().Where(t => t.GameObject.Name == "Hint" && t.Value.Length > 0 && t.GameObject.ActiveInHierarchy)
+            .Select(t =>
+            {
+                var r = t.RectTransform.GetScreenRect();
+                var width = Math.Min(r.Width, t.PreferredWidth * r.Width / t.RectTransform.Size.X);
+                var x = r.X + (r.Width - width) * ((int)t.Alignment % 3) / 2f;
+                return ("the palette's hint", new Rect(x, r.Y, width, r.Height));
+            });
 
     /// <summary>The shown tip's card covers neither the open palette's hint line nor the hand.</summary>
     void AssertTipClear(int tip, params (string What, Rect R)[] others)

@@ -16,18 +16,24 @@ public static class UnitModels
 
     static readonly Dictionary<UnitLook, UnitBlueprint> blueprints = new();
 
-    public static UnitModel Build(UnitLook look, Transform parent)
+    public static UnitModel Build(UnitLook look, Transform parent) => Build(look, parent, UnitTriggers.Sandbox);
+
+    /// <summary>A unit whose animator answers a mode's trigger set (<see cref="UnitTriggers"/>); "State" works as well.</summary>
+    public static UnitModel Build(UnitLook look, Transform parent, UnitTriggers set)
     {
         var b = Blueprint(look);
         var (root, muzzle) = b.Instantiate(look.ToString(), parent);
         var animator = root.AddComponent<Animator>();
-        animator.Controller = UnitMotions.Controller(b.Body);
+        animator.Controller = UnitMotions.Controller(b.Body, set);
         root.AddComponent<UnitAttackEvents>();
         return new UnitModel { Root = root, Animator = animator, Muzzle = muzzle, Height = b.Height, Radius = b.Radius };
     }
 
     /// <summary>The shared controller of a look's body type (states Idle, Move, Attack, Death on "State").</summary>
     public static AnimatorController Controller(UnitLook look) => UnitMotions.Controller(Blueprint(look).Body);
+
+    /// <summary>The controller of a look's body type for one mode's trigger set (the same clips as the sandbox's).</summary>
+    public static AnimatorController Controller(UnitLook look, UnitTriggers set) => UnitMotions.Controller(Blueprint(look).Body, set);
 
     /// <summary>Seconds of one attack loop and the moment in it when <see cref="AttackHit"/> fires.</summary>
     public static (float Length, float Hit) AttackTiming(UnitLook look) => UnitMotions.AttackTiming(Blueprint(look).Body);

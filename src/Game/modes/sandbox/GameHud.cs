@@ -41,8 +41,7 @@ public static class GameHud
         turret.GameObject.SetActive(false);
 
         // The settings popup covers whichever control set shows; the HUD opens and closes it by button name.
-        var settings = HudSettings.Popup(canvas.Transform, hud.controls.OfType<GameObject>(), out var close);
-        close.BindName(hud.Button_Click);
+        var settings = OnFootHud.SettingsPopup(canvas.Transform, hud.controls.OfType<GameObject>(), hud.Button_Click);
         hud.settings = settings;
         hud.popups[(int)GAME_POPUPS.SETTING] = settings.view;
         hud.popups[(int)GAME_POPUPS.DEATH] = DeathPopup(canvas.Transform, hud);
@@ -54,39 +53,23 @@ public static class GameHud
     static void OnFoot(Transform root, GameCanvas hud, SandboxMgr? mgr, GuideRects rects, out VirtualJoystick stick, out LookJoystick look)
     {
         // The look pad covers the right half; its fire and gravity buttons sit inside it.
-        var pad = LookPad(root, "LookPad");
-        var fire = Round(pad.Transform, "Fire", FireAt, 220f, Ui.Danger, "开火", Ui.BottomRight);
-        var gravyBtn = Round(pad.Transform, "Gravy", new Vector2(-430, 150), 150f, Ui.Blue, "抓取", Ui.BottomRight);
+        var pad = OnFootHud.LookPad(root, "LookPad");
+        var fire = OnFootHud.FireButton(pad);
+        var gravyBtn = OnFootHud.Round(pad.Transform, "Gravy", new Vector2(-430, 150), OnFootHud.RoundSize, Ui.Blue, "抓取", Ui.BottomRight);
         var light = Ui.Rect(gravyBtn.Transform, "GravyLight", Ui.TopRight, new Vector2(-10, -10), new Vector2(36, 36)).GameObject.AddComponent<Image>();
         light.Color = Color.FromHex("#5AF0FF");
         light.CornerRadius = 18f;
         light.RaycastTarget = false;
         light.GameObject.SetActive(false);
-        look = pad.GameObject.AddComponent<LookJoystick>();
-        look.shoot_Btn = fire;
+        look = OnFootHud.Look(pad, fire);
         look.gravy_Btn = gravyBtn;
-        look.mouseFires = true;
         hud.gravyBtn = gravyBtn.GameObject;
         hud.gravyLight = light.GameObject;
         rects.shoot_Btn = fire;
 
         // The jet pack sits above fire, over the pad so it takes its own presses.
-        var jet = Round(root, "Jetpack", new Vector2(-210, 440), 150f, Ui.PanelColor, "喷气", Ui.BottomRight);
-        var fill = Ui.Fill(jet.Transform, "Fill").GameObject.AddComponent<Image>();
-        fill.Color = new Color(0.17f, 0.7f, 0.64f, 0.55f);
-        fill.CornerRadius = 75f;
-        fill.Fill = FillMethod.Vertical;
-        fill.RaycastTarget = false;
-        fill.Transform.SetAsFirstSibling();
-        var energy = jet.GameObject.AddComponent<EnergyTool>();
-        energy.fill = fill;
-        var jetSound = jet.GameObject.AddComponent<AudioSource>();
-        jetSound.PlayOnAwake = false;
-        jetSound.Loop = true;
-        jetSound.Clip = jetLoop ??= SoundRecipes.JetPackLoop();
-        energy.audioSource = jetSound;
-
-        stick = VirtualJoystick.Create(root, "Move", Ui.BottomLeft, new Vector2(110, 110), 320f);
+        OnFootHud.Jetpack(root);
+        stick = OnFootHud.Stick(root);
 
         // Weapon switches: gravity gun, main gun, other gun, each with its weapon's picture and ammunition.
         var column = new[] { ("GravyGun", "重力", 0), ("MainGun", "主武器", 1), ("OtherGun", "特殊", 2) };
@@ -108,10 +91,10 @@ public static class GameHud
         }
 
         // Top right: back to the menu and the settings; top left: health, then the three video offers.
-        Ui.Button(root, "Home", "菜单", Ui.TopRight, new Vector2(-Ui.Margin, -Ui.Margin), new Vector2(160, 80), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
-        SettingButton(root, hud);
-        Crosshair(root);
-        hud.health_Player = HealthPanel(root, "Health", "health_Player");
+        OnFootHud.HomeButton(root, hud.Button_Click);
+        OnFootHud.SettingButton(root, hud.Button_Click);
+        OnFootHud.Crosshair(root);
+        hud.health_Player = OnFootHud.HealthPanel(root);
         Offers(root, hud);
 
         // Left side: the unit palette and the erase, which needs a video once the free erases are spent.
@@ -165,23 +148,20 @@ public static class GameHud
         return b;
     }
 
-    static void SettingButton(Transform root, GameCanvas hud) =>
-        Ui.IconButton(root, "Setting", Icons.Gear, Ui.TopRight, new Vector2(-232, -Ui.Margin), 96).BindName(hud.Button_Click);
-
     // ---- ship and turret ----
 
     static void Ship(Transform root, GameCanvas hud)
     {
-        var pad = LookPad(root, "ShipLookPad");
+        var pad = OnFootHud.LookPad(root, "ShipLookPad");
         hud.shipLooked = Firing(pad, "ShipFire", hud);
-        hud.shipMovement = VirtualJoystick.Create(root, "ShipMove", Ui.BottomLeft, new Vector2(110, 110), 320f);
+        hud.shipMovement = OnFootHud.Stick(root, "ShipMove");
 
-        Hold(root, "RotateLeft", Icons.ArrowLeft, "左滚", new Vector2(-430, 440), "RotateLeftDown", "RotateLeftUp");
-        Hold(root, "RotateRight", Icons.ArrowRight, "右滚", new Vector2(-210, 440), "RotateRightDown", "RotateRightUp");
-        var nitroBtn = Hold(root, "Nitro", null, "氮气", new Vector2(-430, 150), "NitroDown", "NitroUp");
+        Hold(root, hud, "RotateLeft", Icons.ArrowLeft, "左滚", new Vector2(-430, 440), "RotateLeftDown", "RotateLeftUp");
+        Hold(root, hud, "RotateRight", Icons.ArrowRight, "右滚", new Vector2(-210, 440), "RotateRightDown", "RotateRightUp");
+        var nitroBtn = Hold(root, hud, "Nitro", null, "氮气", new Vector2(-430, 150), "NitroDown", "NitroUp");
         nitroBtn.GetComponent<Image>()!.Color = new Color(0.17f, 0.7f, 0.64f, 0.8f);
 
-        hud.health_Ship = HealthPanel(root, "ShipHealth", "health_Ship");
+        hud.health_Ship = OnFootHud.HealthPanel(root, "ShipHealth", "health_Ship");
         // The nitro gauge is the ship's limited tank; ships without one hide it (bsActive).
         var gauge = Ui.Panel(root, "NitroGauge", Ui.TopLeft, new Vector2(Ui.Margin, -144), new Vector2(300, 64));
         Ui.Label(gauge.Transform, "Label", "氮气", Ui.Small, Ui.Left, new Vector2(20, 0), new Vector2(80, 50), TextAnchor.MiddleLeft, Ui.Muted);
@@ -194,26 +174,23 @@ public static class GameHud
         hud.bsActive = gauge.GameObject;
 
         ExitButton(root, hud);
-        SettingButton(root, hud);
+        OnFootHud.SettingButton(root, hud.Button_Click);
         hud.crosshair = ShipCrosshair(root);
     }
 
     static void Turret(Transform root, GameCanvas hud)
     {
-        var pad = LookPad(root, "TurretLookPad");
+        var pad = OnFootHud.LookPad(root, "TurretLookPad");
         hud.turretLooked = Firing(pad, "TurretFire", hud);
         ExitButton(root, hud);
-        SettingButton(root, hud);
-        Crosshair(root);
+        OnFootHud.SettingButton(root, hud.Button_Click);
+        OnFootHud.Crosshair(root);
     }
 
     /// <summary>A vehicle look pad with its shoot button inside, as on foot: the shoot button raises ShootDown and ShootUp.</summary>
     static LookJoystick Firing(RectTransform pad, string fireName, GameCanvas hud)
     {
-        var fire = Round(pad.Transform, fireName, FireAt, 220f, Ui.Danger, "射击", Ui.BottomRight);
-        var look = pad.GameObject.AddComponent<LookJoystick>();
-        look.shoot_Btn = fire;
-        look.mouseFires = true;
+        var look = OnFootHud.Look(pad, OnFootHud.FireButton(pad, fireName, "射击"));
         look.shootDownEvent.AddListener(() => hud.Event_Click("ShootDown"));
         look.shootUpEvent.AddListener(() => hud.Event_Click("ShootUp"));
         return look;
@@ -228,92 +205,36 @@ public static class GameHud
             });
 
     /// <summary>A round held button at the bottom right raising one event on press and another on release.</summary>
-    static RectTransform Hold(Transform root, string name, Picture? icon, string caption, Vector2 pos, string down, string up)
+    static RectTransform Hold(Transform root, GameCanvas hud, string name, Picture? icon, string caption, Vector2 pos, string down, string up)
     {
-        var b = Round(root, name, pos, 150f, Ui.PanelColor, icon == null ? caption : "", Ui.BottomRight);
+        var b = OnFootHud.Round(root, name, pos, OnFootHud.RoundSize, Ui.PanelColor, icon == null ? caption : "", Ui.BottomRight);
         if (icon != null)
         {
             Ui.Image(b.Transform, "Icon", icon, Ui.Center, new Vector2(0, 14), new Vector2(70, 70));
             Ui.Label(b.Transform, "Caption", caption, Ui.Small, Ui.Bottom, new Vector2(0, 18), new Vector2(120, 34));
         }
         b.GameObject.AddComponent<Button>();
-        var e = b.GameObject.AddComponent<EventButton>();
-        e.down = down;
-        e.up = up;
+        var e = b.GameObject.AddComponent<HoldButton>();
+        e.down.AddListener(() => hud.Event_Click(down));
+        e.up.AddListener(() => hud.Event_Click(up));
         return b;
-    }
-
-    // ---- shared pieces ----
-
-    static AudioClip? jetLoop;
-
-    /// <summary>The fire button's centre from the bottom right corner: the jet pack and the held buttons sit around it.</summary>
-    static readonly Vector2 FireAt = new(-210, 210);
-
-    static RectTransform LookPad(Transform root, string name)
-    {
-        var pad = Ui.Rect(root, name, Ui.Center, Vector2.Zero, Vector2.Zero);
-        pad.AnchorMin = new Vector2(0.5f, 0f);
-        pad.AnchorMax = Vector2.One;
-        pad.Pivot = Ui.Center;
-        pad.SizeDelta = Vector2.Zero;
-        pad.GameObject.AddComponent<Image>().Color = Color.Clear;
-        return pad;
-    }
-
-    static Text HealthPanel(Transform root, string name, string textName)
-    {
-        var health = Ui.Panel(root, name, Ui.TopLeft, new Vector2(Ui.Margin, -Ui.Margin), new Vector2(300, 80));
-        Ui.Image(health.Transform, "Heart", Icons.Heart, Ui.Left, new Vector2(16, 0), new Vector2(48, 48));
-        Ui.Label(health.Transform, "Label", "生命值", Ui.Small, Ui.Left, new Vector2(72, 0), new Vector2(110, 60), TextAnchor.MiddleLeft, Ui.Muted);
-        return Ui.Dynamic(Ui.Label(health.Transform, textName, "100", Ui.Body, Ui.Right, new Vector2(-20, 0), new Vector2(120, 60), TextAnchor.MiddleRight));
-    }
-
-    static RectTransform Round(Transform parent, string name, Vector2 pos, float size, Color color, string caption, Vector2? anchor = null)
-    {
-        var img = Ui.Rect(parent, name, anchor ?? Ui.Center, pos, new Vector2(size, size), Ui.Center).GameObject.AddComponent<Image>();
-        img.Color = new Color(color.R, color.G, color.B, 0.72f);
-        img.CornerRadius = size / 2f;
-        img.BorderColor = new Color(1f, 1f, 1f, 0.6f);
-        img.BorderWidth = 4f;
-        if (caption.Length > 0) Ui.Caption(img.Transform, caption, size > 180f ? Ui.Body : Ui.Small, Ui.Light).RaycastTarget = false;
-        return img.GetComponent<RectTransform>()!;
-    }
-
-    static RectTransform Crosshair(Transform parent)
-    {
-        var root = Ui.Rect(parent, "Crosshair", Ui.Center, Vector2.Zero, new Vector2(60, 60));
-        Bar(root, "Left", new Vector2(-20, 0), new Vector2(16, 3));
-        Bar(root, "Right", new Vector2(20, 0), new Vector2(16, 3));
-        Bar(root, "Up", new Vector2(0, 20), new Vector2(3, 16));
-        Bar(root, "Down", new Vector2(0, -20), new Vector2(3, 16));
-        Bar(root, "Dot", Vector2.Zero, new Vector2(4, 4));
-        return root;
     }
 
     /// <summary>The ship's sight: a ring with a horizon line that tilts with the ship's roll.</summary>
     static CrosshairTool ShipCrosshair(Transform parent)
     {
-        var root = Crosshair(parent);
+        var root = OnFootHud.Crosshair(parent);
         var ring = Ui.Rect(root.Transform, "Ring", Ui.Center, Vector2.Zero, new Vector2(120, 120)).GameObject.AddComponent<Image>();
         ring.Color = Color.Clear;
         ring.CornerRadius = 60f;
         ring.BorderColor = new Color(1f, 1f, 1f, 0.7f);
         ring.BorderWidth = 3f;
         ring.RaycastTarget = false;
-        var line = Bar(root, "Line", Vector2.Zero, new Vector2(320, 3));
+        var line = OnFootHud.Bar(root, "Line", Vector2.Zero, new Vector2(320, 3));
         line.Color = new Color(0.35f, 0.94f, 1f, 0.85f);
         var tool = root.GameObject.AddComponent<CrosshairTool>();
         tool.line = line.Transform;
         return tool;
-    }
-
-    static Image Bar(RectTransform root, string name, Vector2 pos, Vector2 size)
-    {
-        var img = Ui.Rect(root.Transform, name, Ui.Center, pos, size).GameObject.AddComponent<Image>();
-        img.Color = new Color(1f, 1f, 1f, 0.9f);
-        img.RaycastTarget = false;
-        return img;
     }
 
     // ---- death popup ----

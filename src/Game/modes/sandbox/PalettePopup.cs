@@ -107,7 +107,8 @@ public static class PalettePopup
         page.scroll = scroll;
         page.items = new SandboxUIItem[ButtonsPerPage];
         for (var i = 0; i < ButtonsPerPage; i++) page.items[i] = Card(content.Transform, i, page);
-        Ui.Label(page.Transform, "Hint", hint, Ui.Small, Ui.Bottom, new Vector2(0, 24), new Vector2(SheetSize.X - 120, 60), color: Ui.Muted);
+        // Left-aligned so the tutorial's hand under a middle card never covers it.
+        Ui.Label(page.Transform, "Hint", hint, Ui.Small, Ui.Bottom, new Vector2(0, 24), new Vector2(SheetSize.X - 120, 60), TextAnchor.MiddleLeft, Ui.Muted);
         return page;
     }
 

@@ -4,6 +4,13 @@ namespace Sixfold;
 internal enum UnitBody { Melee, Ranged, Beast, Blob, Flyer, Ship, Building, Paper, PaperRanged }
 
 /// <summary>
+/// Which triggers a unit's controller answers: the sandbox's ("Idle", "Run", "Fight"/"attack0", "Death"), simple
+/// mode's ("Idle", "Move", "Attack", "Death"), star's (also "Shoot"), invade's ("Dead" for the fall) and battle's
+/// ("Shoot" for the attack).
+/// </summary>
+public enum UnitTriggers { Sandbox, Simple, Star, Invade, Battle }
+
+/// <summary>
 /// The units' motions as procedural clips on a small rig ("Body" at the feet, "Torso", "Head", "ArmL/R", "LegL/R",
 /// "LegBL/BR", "WingL/R", "Tail", "Top", "Arm"), rotations only so one clip fits every size. Each body type has one
 /// controller with the states Idle, Move, Attack and Death, chosen by the int "State" (the art viewers) or by the
@@ -13,9 +20,6 @@ internal enum UnitBody { Melee, Ranged, Beast, Blob, Flyer, Ship, Building, Pape
 internal static class UnitMotions
 {
     public const string StateParameter = "State", HitEvent = "OnAttackHit";
-
-    /// <summary>The triggers the units' rules fire.</summary>
-    public static readonly string[] Triggers = ["Idle", "Run", "Fight", "attack0", "Death"];
 
     static readonly string[] Joints = ["Body", "Torso", "Head", "ArmL", "ArmR", "LegL", "LegR", "LegBL", "LegBR", "WingL", "WingR", "Tail", "Top", "Arm"];
     const int Body = 0, Torso = 1, Head = 2, ArmL = 3, ArmR = 4, LegL = 5, LegR = 6, LegBL = 7, LegBR = 8, WingL = 9, WingR = 10, Tail = 11, Top = 12, Arm = 13;
@@ -38,41 +42,74 @@ internal static class UnitMotions
         return t * t * (3f - 2f * t);
     }
 
-    static readonly Dictionary<UnitBody, AnimatorController> controllers = new();
+    static readonly Dictionary<(UnitBody, UnitTriggers), AnimatorController> controllers = new();
+    static readonly Dictionary<UnitBody, (AnimationClip Idle, AnimationClip Move, AnimationClip Attack, AnimationClip Death)> clips = new();
 
-    public static AnimatorController Controller(UnitBody body)
+    /// <summary>The sandbox's controller of a body: "State" for the viewers, the catalogue's triggers for the rules.</summary>
+    public static AnimatorController Controller(UnitBody body) => Controller(body, UnitTriggers.Sandbox);
+
+    /// <summary>The controller of a body that answers one mode's trigger set; every set shares the body's clips.</summary>
+    public static AnimatorController Controller(UnitBody body, UnitTriggers set)
     {
         lock (controllers)
         {
-            if (controllers.TryGetValue(body, out var c)) return c;
-            return controllers[body] = Make(body);
+            if (controllers.TryGetValue((body, set), out var c)) return c;
+            return controllers[(body, set)] = Make(body, set);
         }
     }
 
-    static AnimatorController Make(UnitBody body)
+    /// <summary>Idle, Move, Attack (calling <see cref="HitEvent"/> at the blow) and Death, made once per body.</summary>
+    static (AnimationClip Idle, AnimationClip Move, AnimationClip Attack, AnimationClip Death) Clips(UnitBody body)
     {
-        var c = new AnimatorController("Unit" + body);
+        lock (clips)
+        {
+            if (clips.TryGetValue(body, out var made)) return made;
+            var (length, hit) = AttackTiming(body);
+            var n = body.ToString();
+            var attack = Clip(n + "Attack", length, true, (t, p) => Attack(body, t / length, hit / length, p));
+            attack.AddEvent(hit, HitEvent);
+            return clips[body] = (
+                Clip(n + "Idle", 2f, true, (t, p) => Idle(body, t / 2f, p)),
+                Clip(n + "Move", 0.8f, true, (t, p) => Move(body, t / 0.8f, p)),
+                attack,
+                Clip(n + "Death", DeathLength, false, (t, p) => Death(body, t / DeathLength, p)));
+        }
+    }
+
+    const int IdleState = 0, MoveState = 1, AttackState = 2, DeathState = 3;
+
+    /// <summary>Each set's triggers and the state each one plays; a shot plays the attack, whose ranged bodies shoot.</summary>
+    static (string Trigger, int State)[] TriggerTable(UnitTriggers set) => set switch
+    {
+        UnitTriggers.Simple => [("Idle", IdleState), ("Move", MoveState), ("Attack", AttackState), ("Death", DeathState)],
+        UnitTriggers.Star => [("Idle", IdleState), ("Move", MoveState), ("Shoot", AttackState), ("Attack", AttackState), ("Death", DeathState)],
+        UnitTriggers.Invade => [("Idle", IdleState), ("Move", MoveState), ("Attack", AttackState), ("Dead", DeathState)],
+        UnitTriggers.Battle => [("Idle", IdleState), ("Move", MoveState), ("Shoot", AttackState), ("Death", DeathState)],
+        _ => [("Idle", IdleState), ("Run", MoveState), ("Fight", AttackState), ("attack0", AttackState), ("Death", DeathState)],
+    };
+
+    static AnimatorController Make(UnitBody body, UnitTriggers set)
+    {
+        var c = new AnimatorController("Unit" + body + (set == UnitTriggers.Sandbox ? "" : set.ToString()));
         c.AddInt(StateParameter, -1);
-        foreach (var t in Triggers) c.AddTrigger(t);
-        var (length, hit) = AttackTiming(body);
-        var n = body.ToString();
-        var idle = Clip(n + "Idle", 2f, true, (t, p) => Idle(body, t / 2f, p));
-        var move = Clip(n + "Move", 0.8f, true, (t, p) => Move(body, t / 0.8f, p));
-        var attack = Clip(n + "Attack", length, true, (t, p) => Attack(body, t / length, hit / length, p));
-        attack.AddEvent(hit, HitEvent);
-        var death = Clip(n + "Death", DeathLength, false, (t, p) => Death(body, t / DeathLength, p));
+        var table = TriggerTable(set);
+        foreach (var (t, _) in table) c.AddTrigger(t);
+        var (idle, move, attack, death) = Clips(body);
         var layer = c.BaseLayer;
         var states = new[] { layer.AddState("Idle", idle), layer.AddState("Move", move), layer.AddState("Attack", attack), layer.AddState("Death", death) };
         for (var i = 0; i < states.Length; i++)
         {
-            var fade = i == 3 ? 0.15f : 0.2f;
+            var fade = i == DeathState ? 0.15f : 0.2f;
             layer.AddAnyStateTransition(states[i]).WhenEquals(StateParameter, i).WithDuration(fade);
         }
-        layer.AddAnyStateTransition(states[0]).When("Idle").WithDuration(0.2f).AllowTransitionToSelf();
-        layer.AddAnyStateTransition(states[1]).When("Run").WithDuration(0.2f).AllowTransitionToSelf();
-        layer.AddAnyStateTransition(states[2]).When("Fight").WithDuration(0.1f).AllowTransitionToSelf();
-        layer.AddAnyStateTransition(states[2]).When("attack0").WithDuration(0.1f).AllowTransitionToSelf();
-        layer.AddAnyStateTransition(states[3]).When("Death").WithDuration(0.15f).AllowTransitionToSelf();
+        foreach (var (trigger, state) in table)
+        {
+            var fade = state switch { AttackState => 0.1f, DeathState => 0.15f, _ => 0.2f };
+            var to = layer.AddAnyStateTransition(states[state]).When(trigger).WithDuration(fade);
+            // The sandbox restarts every state on its trigger; the modes restart only a blow or a shot, so a walk
+            // asked for twice keeps its stride.
+            if (set == UnitTriggers.Sandbox || state == AttackState) to.AllowTransitionToSelf();
+        }
         return c;
     }
 
