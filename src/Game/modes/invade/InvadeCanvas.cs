@@ -230,6 +230,7 @@ public sealed class InvadeCanvas : Behaviour
 
     public void Show_Result(bool win, int stars)
     {
+        Update_Buttons();
         obj_Win.SetActive(win);
         obj_Fail.SetActive(!win);
         // "Next" only for a level the player may open.

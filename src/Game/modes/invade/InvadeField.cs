@@ -19,8 +19,8 @@ public static class InvadeField
     public const float Border = -1f;
 
     /// <summary>Where the camera starts, and its pitch (down positive) and yaw, facing the formation.</summary>
-    public static readonly Vector3 CameraAt = new(-5f, Top + 14f, 22f);
-    public const float CameraPitch = 36f, CameraYaw = 180f;
+    public static readonly Vector3 CameraAt = new(-5f, Top + 15f, 27f);
+    public const float CameraPitch = 30f, CameraYaw = 180f;
 
     static Color C(string hex) => Color.FromHex(hex);
 
@@ -166,7 +166,7 @@ public static class InvadeField
         go.Transform.Position = new Vector3(Centre.X, Top + 0.06f, z0 + depth / 2f);
         go.AddComponent(new BoxCollider { Size = new Vector3(Size.X, 0.1f, depth) });
         var veil = ArtKit.Cached("invade veil", () => new MeshKit().Box(Vector3.Zero, Vector3.One, Color.White).Build("invade veil"));
-        ArtKit.Part(go.Transform, veil, ArtKit.Glass("#D64545", 0.22f), Vector3.Zero, new Vector3(Size.X, 0.04f, depth), name: "Veil");
+        ArtKit.Part(go.Transform, veil, ArtKit.Glass("#D64545", 0.34f), Vector3.Zero, new Vector3(Size.X, 0.04f, depth), name: "Veil");
         ArtKit.Part(go.Transform, veil, ArtKit.Glow("#FF6A5A", 1f), new Vector3(0f, 0.02f, depth / 2f), new Vector3(Size.X, 0.08f, 0.18f), name: "Edge");
         return go;
     }

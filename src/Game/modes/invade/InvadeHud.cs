@@ -22,7 +22,7 @@ public static class InvadeHud
     ];
 
     /// <summary>Palette card size and the most cards in a row.</summary>
-    static readonly Vector2 CardSize = new(112, 148);
+    static readonly Vector2 CardSize = new(112, 160);
     const int PerRow = 9;
 
     public static InvadeCanvas Build(InvadeMgr mgr, out VirtualJoystick stick, out PlacingJoystick look)
@@ -39,12 +39,12 @@ public static class InvadeHud
         stick = VirtualJoystick.Create(controls.Transform, "Move", Ui.BottomLeft, new Vector2(110, 110), 280f);
 
         var level = InvadeMgr.LevelIndex + 1;
-        var head = Ui.Panel(controls.Transform, "LevelInfo", Ui.TopLeft, new Vector2(Ui.Margin + 190, -Ui.Margin - 60), new Vector2(380, 120));
-        Ui.Dynamic(Ui.Label(head.Transform, "LevelTitle", string.Format(System.Globalization.CultureInfo.InvariantCulture, Title, level), Ui.Title, Ui.Top, new Vector2(0, -34), new Vector2(360, 64)));
-        var side = Ui.Dynamic(Ui.Label(head.Transform, "Side", "", Ui.Small, Ui.Bottom, new Vector2(0, 22), new Vector2(360, 40), TextAnchor.MiddleCenter, Ui.Muted));
+        var head = Ui.Panel(controls.Transform, "LevelInfo", Ui.TopLeft, new Vector2(Ui.Margin, -Ui.Margin), new Vector2(380, 124));
+        Ui.Dynamic(Ui.Label(head.Transform, "LevelTitle", string.Format(System.Globalization.CultureInfo.InvariantCulture, Title, level), Ui.Title, Ui.Top, new Vector2(0, -8), new Vector2(360, 66)));
+        var side = Ui.Dynamic(Ui.Label(head.Transform, "Side", "", Ui.Small, Ui.Bottom, new Vector2(0, 8), new Vector2(360, 40), TextAnchor.MiddleCenter, Ui.Muted));
 
-        Ui.IconButton(controls.Transform, "Setting", Icons.Gear, Ui.TopRight, new Vector2(-Ui.Margin - 48, -Ui.Margin - 48), 96).BindName(hud.Button_Click);
-        var pause = Ui.Button(controls.Transform, "Pause", PauseLabel, Ui.TopRight, new Vector2(-Ui.Margin - 200, -Ui.Margin - 48), new Vector2(150, 96), Ui.Look.Dark, Ui.Small);
+        Ui.IconButton(controls.Transform, "Setting", Icons.Gear, Ui.TopRight, new Vector2(-Ui.Margin, -Ui.Margin), 96).BindName(hud.Button_Click);
+        var pause = Ui.Button(controls.Transform, "Pause", PauseLabel, Ui.TopRight, new Vector2(-Ui.Margin - 120, -Ui.Margin), new Vector2(150, 96), Ui.Look.Dark, Ui.Small);
         pause.BindName(hud.Button_Click);
         hud.obj_Pause = pause.GameObject;
         hud.obj_Pause.SetActive(false);
@@ -64,7 +64,7 @@ public static class InvadeHud
     {
         var panel = Ui.Panel(root, "HealthBar", Ui.Top, new Vector2(0, -Ui.Margin - 46), new Vector2(720, 92));
         var item = panel.GameObject.AddComponent<InvadeHealthItem>();
-        var track = Ui.Rect(panel.Transform, "Track", Ui.Left, new Vector2(250, 0), new Vector2(440, 30)).GameObject.AddComponent<Image>();
+        var track = Ui.Rect(panel.Transform, "Track", Ui.Left, new Vector2(90, 0), new Vector2(600, 30)).GameObject.AddComponent<Image>();
         track.Color = new Color(1f, 1f, 1f, 0.12f);
         track.CornerRadius = 15f;
         var fill = Ui.Fill(track.Transform, "Fill").GameObject.AddComponent<Image>();
@@ -77,13 +77,13 @@ public static class InvadeHud
         // The stars sit where their thresholds fall on the bar: above nothing, a fifth and a half.
         Image Star(string name, float at)
         {
-            var s = Ui.Image(track.Transform, name, Icons.StarUnlit, Ui.Left, new Vector2(at * 440f, 30), new Vector2(54, 54));
+            var s = Ui.Image(track.Transform, name, Icons.StarUnlit, Ui.Left, new Vector2(at * 600f - 27f, 26), new Vector2(54, 54));
             return s;
         }
         item.imge_Star1 = Star("Star1", 0.02f);
         item.imge_Star2 = Star("Star2", 0.2f);
         item.imge_Star3 = Star("Star3", 0.5f);
-        Ui.Image(panel.Transform, "Heart", Icons.Heart, Ui.Left, new Vector2(-4, 0), new Vector2(56, 56));
+        Ui.Image(panel.Transform, "Heart", Icons.Heart, Ui.Left, new Vector2(18, 0), new Vector2(56, 56));
         panel.GameObject.SetActive(false);
         return item;
     }
@@ -93,14 +93,14 @@ public static class InvadeHud
     static GameObject Ready(Transform canvas, InvadeCanvas hud, InvadeMgr mgr, Text side)
     {
         var root = Ui.Fill(canvas, "READY");
-        var counters = Ui.Panel(root.Transform, "Counters", Ui.Top, new Vector2(0, -Ui.Margin - 50), new Vector2(640, 100));
-        Ui.Label(counters.Transform, "BudgetLabel", BudgetLabel, Ui.Small, Ui.Left, new Vector2(70, 0), new Vector2(110, 60), TextAnchor.MiddleRight, Ui.Muted);
-        Ui.Image(counters.Transform, "Coin", Icons.Coin, Ui.Left, new Vector2(150, 0), new Vector2(48, 48));
-        hud.text_Budget = Ui.Dynamic(Ui.Label(counters.Transform, "text_Budget", "", Ui.Body, Ui.Left, new Vector2(260, 0), new Vector2(200, 60), TextAnchor.MiddleLeft, Ui.Accent));
-        Ui.Label(counters.Transform, "NumberLabel", NumberLabel, Ui.Small, Ui.Left, new Vector2(410, 0), new Vector2(100, 60), TextAnchor.MiddleRight, Ui.Muted);
-        hud.text_Number = Ui.Dynamic(Ui.Label(counters.Transform, "text_Number", "", Ui.Body, Ui.Left, new Vector2(540, 0), new Vector2(160, 60), TextAnchor.MiddleLeft, Ui.Light));
+        var counters = Ui.Panel(root.Transform, "Counters", Ui.Top, new Vector2(0, -Ui.Margin), new Vector2(640, 100));
+        Ui.Label(counters.Transform, "BudgetLabel", BudgetLabel, Ui.Small, Ui.Left, new Vector2(20, 0), new Vector2(100, 60), TextAnchor.MiddleRight, Ui.Muted);
+        Ui.Image(counters.Transform, "Coin", Icons.Coin, Ui.Left, new Vector2(130, 0), new Vector2(48, 48));
+        hud.text_Budget = Ui.Dynamic(Ui.Label(counters.Transform, "text_Budget", "", Ui.Body, Ui.Left, new Vector2(188, 0), new Vector2(180, 60), TextAnchor.MiddleLeft, Ui.Accent));
+        Ui.Label(counters.Transform, "NumberLabel", NumberLabel, Ui.Small, Ui.Left, new Vector2(370, 0), new Vector2(100, 60), TextAnchor.MiddleRight, Ui.Muted);
+        hud.text_Number = Ui.Dynamic(Ui.Label(counters.Transform, "text_Number", "", Ui.Body, Ui.Left, new Vector2(482, 0), new Vector2(150, 60), TextAnchor.MiddleLeft, Ui.Light));
 
-        var message = Ui.Panel(root.Transform, "obj_Message", Ui.Top, new Vector2(0, -Ui.Margin - 150), new Vector2(640, 80), Color.FromHex("#3A1010", 0.85f));
+        var message = Ui.Panel(root.Transform, "obj_Message", Ui.Top, new Vector2(0, -Ui.Margin - 120), new Vector2(640, 80), Color.FromHex("#3A1010", 0.85f));
         hud.text_Message = Ui.Dynamic(Ui.Label(message.Transform, "text_Message", "", Ui.Body, Ui.Center, Vector2.Zero, new Vector2(600, 70)));
         hud.obj_Message = message.GameObject;
         message.GameObject.SetActive(false);
@@ -111,16 +111,16 @@ public static class InvadeHud
         hud.obj_enemies = enemies;
         side.Value = InvadeLevels.Side(InvadeMgr.LevelIndex, mgr.levels) == INVADE_TYPE.HUMAN ? HumanSide : EnemySide;
 
-        var delete = Ui.Button(root.Transform, "Delete", "", Ui.BottomRight, new Vector2(-Ui.Margin - 70, 350), new Vector2(140, 140), Ui.Look.Dark);
+        var delete = Ui.Button(root.Transform, "Delete", "", Ui.BottomRight, new Vector2(-Ui.Margin - 80, 380), new Vector2(140, 140), Ui.Look.Dark);
         delete.BindName(hud.Button_Click);
         hud.img_Delete = Ui.Image(delete.Transform, "img_Delete", Icons.Close, Ui.Center, new Vector2(0, 14), new Vector2(70, 70));
         Ui.Label(delete.Transform, "Caption", DeleteLabel, Ui.Small, Ui.Bottom, new Vector2(0, 22), new Vector2(130, 36));
         hud.icons_Delete = [Icons.Close, Icons.Close];
         hud.obj_Delete = delete.GameObject;
 
-        var start = Ui.Button(root.Transform, "Start", StartLabel, Ui.BottomRight, new Vector2(-Ui.Margin - 150, 190), new Vector2(300, 120));
+        var start = Ui.Button(root.Transform, "Start", StartLabel, Ui.BottomRight, new Vector2(-Ui.Margin, 230), new Vector2(300, 120));
         start.BindName(hud.Button_Click);
-        Ui.Button(root.Transform, "Levels", LevelsLabel, Ui.TopLeft, new Vector2(Ui.Margin + 90, -Ui.Margin - 180), new Vector2(180, 80), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
+        Ui.Button(root.Transform, "Levels", LevelsLabel, Ui.TopLeft, new Vector2(Ui.Margin, -Ui.Margin - 140), new Vector2(180, 80), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
         root.GameObject.AddComponent<PopupKeys>().keys = [(Key.Escape, "Levels"), (Key.Enter, "Start"), (Key.Delete, "Delete")];
         return root.GameObject;
     }
@@ -132,7 +132,7 @@ public static class InvadeHud
         var perRow = (units.Length + rows - 1) / rows;
         var width = perRow * (CardSize.X + 8) + 24;
         var height = rows * (CardSize.Y + 8) + 24;
-        var panel = Ui.Panel(root, name, Ui.Bottom, new Vector2(40, Ui.Margin / 2 + height / 2), new Vector2(width, height));
+        var panel = Ui.Panel(root, name, Ui.Bottom, new Vector2(0, Ui.Margin / 2), new Vector2(width, height));
         obj = panel.GameObject;
         var items = new InvadeUIItem[units.Length];
         var prefix = units[0].Side == INVADE_TYPE.HUMAN ? "Human" : "Enemy";
@@ -141,12 +141,12 @@ public static class InvadeHud
             var u = units[i];
             var row = i / perRow;
             var col = i % perRow;
-            var at = new Vector2(12 + CardSize.X / 2 + col * (CardSize.X + 8), -12 - CardSize.Y / 2 - row * (CardSize.Y + 8));
+            var at = new Vector2(12 + col * (CardSize.X + 8), -12 - row * (CardSize.Y + 8));
             var card = Ui.Button(panel.Transform, prefix + i, "", Ui.TopLeft, at, CardSize, Ui.Look.Dark);
-            Ui.Image(card.Transform, "Portrait", UnitModels.Portrait(u.Look), Ui.Top, new Vector2(0, -50), new Vector2(92, 92));
-            Ui.Label(card.Transform, "Name", u.Name, 22f, Ui.Bottom, new Vector2(0, 40), new Vector2(CardSize.X, 30));
-            Ui.Image(card.Transform, "Coin", Icons.Coin, Ui.BottomLeft, new Vector2(22, 16), new Vector2(26, 26));
-            var price = Ui.Dynamic(Ui.Label(card.Transform, "text_Price", "", 26f, Ui.Bottom, new Vector2(10, 16), new Vector2(80, 30), TextAnchor.MiddleCenter, Ui.Accent));
+            Ui.Image(card.Transform, "Portrait", UnitModels.Portrait(u.Look), Ui.Top, new Vector2(0, -8), new Vector2(88, 88));
+            Ui.Label(card.Transform, "Name", u.Name, 22f, Ui.Bottom, new Vector2(0, 32), new Vector2(CardSize.X, 30));
+            Ui.Image(card.Transform, "Coin", Icons.Coin, Ui.BottomLeft, new Vector2(14, 6), new Vector2(26, 26));
+            var price = Ui.Dynamic(Ui.Label(card.Transform, "text_Price", "", 26f, Ui.Bottom, new Vector2(12, 4), new Vector2(80, 30), TextAnchor.MiddleCenter, Ui.Accent));
             var mark = Ui.Rect(card.Transform, "obj_Selected", Ui.Center, Vector2.Zero, CardSize + new Vector2(8, 8)).GameObject.AddComponent<Image>();
             mark.Color = Color.Clear;
             mark.BorderColor = Ui.Accent;
@@ -192,26 +192,26 @@ public static class InvadeHud
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 190f;
-            var y = i == 1 ? -215f : -235f;
+            var y = i == 1 ? -190f : -210f;
             Ui.Image(win.Transform, "StarSlot" + i, Icons.StarUnlit, Ui.Top, new Vector2(x, y), new Vector2(160, 160));
             stars.Add(Ui.Image(win.Transform, "Star" + i, Icons.StarLit, Ui.Top, new Vector2(x, y), new Vector2(160, 160)).GameObject);
         }
         hud.obj_Stars = [.. stars];
-        var next = Ui.Button(win.Transform, "Next", NextLabel, Ui.Center, new Vector2(250, -70), new Vector2(300, 110));
+        var next = Ui.Button(win.Transform, "Next", NextLabel, Ui.Center, new Vector2(250, -50), new Vector2(300, 110));
         next.BindName(hud.Button_Click);
         hud.obj_Next = next.GameObject;
         hud.obj_Win = win.GameObject;
 
         var fail = Ui.Fill(sheet.Transform, "obj_Fail");
         Ui.Label(fail.Transform, "Title", FailTitle, 72f, Ui.Top, new Vector2(0, -80), new Vector2(800, 100), TextAnchor.MiddleCenter, Ui.Danger);
-        Ui.Image(fail.Transform, "Skull", Icons.Skull, Ui.Top, new Vector2(0, -230), new Vector2(150, 150));
-        Ui.Label(fail.Transform, "Note", FailNote, Ui.Body, Ui.Center, new Vector2(0, 40), new Vector2(800, 60), TextAnchor.MiddleCenter, Ui.Muted);
+        Ui.Image(fail.Transform, "Skull", Icons.Skull, Ui.Top, new Vector2(0, -180), new Vector2(130, 130));
+        Ui.Label(fail.Transform, "Note", FailNote, Ui.Body, Ui.Center, new Vector2(0, 10), new Vector2(800, 60), TextAnchor.MiddleCenter, Ui.Muted);
         hud.obj_Fail = fail.GameObject;
 
-        Ui.Button(sheet.Transform, "Retry", RetryLabel, Ui.Center, new Vector2(-250, -70), new Vector2(300, 110), Ui.Look.Secondary).BindName(hud.Button_Click);
-        Ui.Button(sheet.Transform, "Levels", LevelsLabel, Ui.Center, new Vector2(-130, -200), new Vector2(220, 86), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
-        Ui.Button(sheet.Transform, "Home", HomeLabel, Ui.Center, new Vector2(130, -200), new Vector2(220, 86), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
-        Ui.Label(sheet.Transform, "OtherModes", OtherModes, Ui.Small, Ui.Bottom, new Vector2(0, 110), new Vector2(400, 40), TextAnchor.MiddleCenter, Ui.Muted);
+        Ui.Button(sheet.Transform, "Retry", RetryLabel, Ui.Center, new Vector2(-250, -50), new Vector2(300, 110), Ui.Look.Secondary).BindName(hud.Button_Click);
+        Ui.Button(sheet.Transform, "Levels", LevelsLabel, Ui.Center, new Vector2(-130, -170), new Vector2(220, 86), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
+        Ui.Button(sheet.Transform, "Home", HomeLabel, Ui.Center, new Vector2(130, -170), new Vector2(220, 86), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
+        Ui.Label(sheet.Transform, "OtherModes", OtherModes, Ui.Small, Ui.Bottom, new Vector2(0, 128), new Vector2(400, 40), TextAnchor.MiddleCenter, Ui.Muted);
         var modes = new[] { ("ModeSandbox", 0), ("ModeStar", 1), ("ModeBattle", 3), ("ModeRun", 4) };
         for (var i = 0; i < modes.Length; i++)
         {

@@ -482,7 +482,5 @@ public sealed class InvadeItem : Behaviour
         if (animator == null) return;
         foreach (var t in Triggers) animator.ResetTrigger(t);
         animator.SetTrigger(name);
-        // The models' own controllers pick their clip by number.
-        animator.SetInteger(UnitModels.State, Array.IndexOf(Triggers, name));
     }
 }
