@@ -43,6 +43,8 @@ public static class InvadeHud
         Ui.Dynamic(Ui.Label(head.Transform, "LevelTitle", string.Format(System.Globalization.CultureInfo.InvariantCulture, Title, level), Ui.Title, Ui.Top, new Vector2(0, -8), new Vector2(360, 66)));
         var side = Ui.Dynamic(Ui.Label(head.Transform, "Side", "", Ui.Small, Ui.Bottom, new Vector2(0, 8), new Vector2(360, 40), TextAnchor.MiddleCenter, Ui.Muted));
 
+        // The pause panel lies under the corner buttons, so the settings open over a pause too.
+        hud.obj_Start = PausePanel(controls.Transform, hud);
         Ui.IconButton(controls.Transform, "Setting", Icons.Gear, Ui.TopRight, new Vector2(-Ui.Margin, -Ui.Margin), 96).BindName(hud.Button_Click);
         var pause = Ui.Button(controls.Transform, "Pause", PauseLabel, Ui.TopRight, new Vector2(-Ui.Margin - 120, -Ui.Margin), new Vector2(150, 96), Ui.Look.Dark, Ui.Small);
         pause.BindName(hud.Button_Click);
@@ -51,7 +53,6 @@ public static class InvadeHud
         mgr.health = HealthBar(controls.Transform);
 
         hud.popups[(int)INVADE_POPUPS.READY] = Ready(canvas.Transform, hud, mgr, side);
-        hud.obj_Start = PausePanel(controls.Transform, hud);
         hud.popups[(int)INVADE_POPUPS.RESULT] = Result(canvas.Transform, hud);
         var settings = HudSettings.Popup(canvas.Transform, [controls.GameObject, hud.popups[0]!], out var close);
         close.BindName(hud.Button_Click);
@@ -218,6 +219,8 @@ public static class InvadeHud
             var (name, title) = modes[i];
             Ui.Button(sheet.Transform, name, MainScene.ModeTitles[title], Ui.Bottom, new Vector2(-345 + i * 230, 50), new Vector2(210, 70), Ui.Look.Secondary, Ui.Small).BindName(hud.Button_Click);
         }
+        // The settings stay at hand over the result, in the corner where the HUD keeps them.
+        Ui.IconButton(view.Transform, "Setting", Icons.Gear, Ui.TopRight, new Vector2(-Ui.Margin, -Ui.Margin), 96).BindName(hud.Button_Click);
         view.GameObject.AddComponent<PopupKeys>().keys = [(Key.Escape, "Levels"), (Key.Enter, "Next"), (Key.R, "Retry")];
         view.GameObject.SetActive(false);
         return view.GameObject;

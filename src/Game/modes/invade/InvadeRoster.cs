@@ -42,7 +42,7 @@ public static class InvadeRoster
         new("Human_Wolf", "战狼", UnitLook.Wolf, INVADE_TYPE.HUMAN, 16, 120f, 10f, 0.7f, 6.0f, ATTACK_TYPE.MELEE),
         new("Human_Mage", "法师", UnitLook.Healer, INVADE_TYPE.HUMAN, 20, 100f, 25f, 1.6f, 3.2f, ATTACK_TYPE.RANGE, Range: 15f),
         new("Human_Knight", "骑士", UnitLook.Knight, INVADE_TYPE.HUMAN, 25, 295f, 15f, 1.0f, 3.5f, ATTACK_TYPE.MELEE, Size: 1.05f),
-        new("Human_Marksman", "神射手", UnitLook.Archer, INVADE_TYPE.HUMAN, 24, 135f, 18f, 1.1f, 3.4f, ATTACK_TYPE.RANGE, Size: 1.15f, Range: 16f),
+        new("Human_Marksman", "神射手", UnitLook.Archer, INVADE_TYPE.HUMAN, 26, 135f, 18f, 1.1f, 3.4f, ATTACK_TYPE.RANGE, Size: 1.15f, Range: 16f),
         new("Human_Mech", "机甲", UnitLook.Mech, INVADE_TYPE.HUMAN, 36, 335f, 7f, 0.5f, 2.8f, ATTACK_TYPE.RANGE, Size: 1.2f, Range: 15f),
         new("Human_GiantKnight", "巨人骑士", UnitLook.Knight, INVADE_TYPE.HUMAN, 42, 565f, 35f, 1.6f, 2.6f, ATTACK_TYPE.MELEE, Size: 2.0f),
         new("Human_Freya", "芙蕾雅", UnitLook.Freya, INVADE_TYPE.HUMAN, 45, 415f, 27f, 0.8f, 4.5f, ATTACK_TYPE.MELEE, Size: 1.15f),
