@@ -45,12 +45,23 @@ public static partial class Benchmarks
             $"invade-90: {placed} units, frame {Median(frames):0.00} ms median / {P95(frames):0.00} ms p95, physics step {Median(steps):0.00} / {P95(steps):0.00} ms, {Time.GameTime - t0:0.0} s to the result ({(r is { } x ? (x.Win ? "won" : "lost") + ", " + x.Stars + " stars" : "none")}), {Time.FixedTime - fixedBefore:0} s fixed time"));
     }
 
-    /// <summary>Setting each of the 90 levels up (scene build, formation, palette): the time of each, its median and the slowest.</summary>
+    /// <summary>
+    /// Setting each of the 90 levels up (scene build, formation, palette): the time of each, its median and the
+    /// slowest; a first pass, which also makes each unit's art once for the process, is timed apart.
+    /// </summary>
     static void InvadeSetup(string[] args)
+    {
+        var cold = SetupPass();
+        var warm = SetupPass();
+        var worst = warm.IndexOf(warm.Max());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"invade-setup: 90 levels, median {Median(warm):0.0} ms, p95 {P95(warm):0.0} ms, slowest {warm[worst]:0.0} ms (level {worst + 1}); first pass with the art made: median {Median(cold):0.0} ms, slowest {cold.Max():0.0} ms"));
+    }
+
+    static List<double> SetupPass()
     {
         var ms = new List<double>();
         var sw = new Stopwatch();
-        InvadeSolver.Setup(0, [], 12345);
         for (var level = 0; level < InvadeLevels.Count; level++)
         {
             GameStatics.Reset();
@@ -68,9 +79,7 @@ public static partial class Benchmarks
             ms.Add(sw.Elapsed.TotalMilliseconds);
             if (InvadeMgr.state != INVADE_STATE.READY) throw new InvalidOperationException($"level {level + 1} did not set up");
         }
-        var worst = ms.IndexOf(ms.Max());
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"invade-setup: 90 levels, median {Median(ms):0.0} ms, p95 {P95(ms):0.0} ms, slowest {ms[worst]:0.0} ms (level {worst + 1})"));
+        return ms;
     }
 
     static double Median(List<double> v) => v.Count == 0 ? 0 : v.Order().ElementAt(v.Count / 2);

@@ -167,7 +167,8 @@ public sealed class InvadeCanvas : Behaviour
     {
         deleteOn = on;
         img_Delete.Picture = icons_Delete[on ? 1 : 0];
-        img_Delete.Color = on ? Ui.Danger : Ui.Light;
+        img_Delete.Color = on ? Color.White : new Color(1f, 1f, 1f, 0.45f);
+        if (obj_Delete.GetComponent<Image>() is { } frame) frame.BorderColor = on ? Ui.Danger : Ui.PanelBorder;
     }
 
     public void Show_Ready()
@@ -177,6 +178,8 @@ public sealed class InvadeCanvas : Behaviour
         var side = InvadeMgr.Instance?.sandbox_Type ?? INVADE_TYPE.HUMAN;
         obj_Humans.SetActive(side == INVADE_TYPE.HUMAN);
         obj_enemies.SetActive(side == INVADE_TYPE.ENEMY);
+        InvadeHud.Pack(obj_Humans, humans);
+        InvadeHud.Pack(obj_enemies, enemies);
         Update_Humans();
         Update_Buttons();
         Update_BudgetInfo();
@@ -186,7 +189,7 @@ public sealed class InvadeCanvas : Behaviour
     public void Show_ReadyMessage(string msg, float duration)
     {
         time_Duration = duration;
-        text_Message.Value = msg;
+        text_Message.Value = LocalizationManager.GetInstance.Translate(msg);
         obj_Message.SetActive(true);
         StopCoroutine(hideMessage);
         hideMessage = duration > 0f ? StartCoroutine(HideLater(duration)) : null;

@@ -40,7 +40,7 @@ public static class InvadeHud
 
         var level = InvadeMgr.LevelIndex + 1;
         var head = Ui.Panel(controls.Transform, "LevelInfo", Ui.TopLeft, new Vector2(Ui.Margin, -Ui.Margin), new Vector2(380, 124));
-        Ui.Dynamic(Ui.Label(head.Transform, "LevelTitle", string.Format(System.Globalization.CultureInfo.InvariantCulture, Title, level), Ui.Title, Ui.Top, new Vector2(0, -8), new Vector2(360, 66)));
+        Ui.Dynamic(Ui.Label(head.Transform, "LevelTitle", string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.GetInstance.Translate(Title), level), Ui.Title, Ui.Top, new Vector2(0, -8), new Vector2(360, 66)));
         var side = Ui.Dynamic(Ui.Label(head.Transform, "Side", "", Ui.Small, Ui.Bottom, new Vector2(0, 8), new Vector2(360, 40), TextAnchor.MiddleCenter, Ui.Muted));
 
         // The pause panel lies under the corner buttons, so the settings open over a pause too.
@@ -110,7 +110,7 @@ public static class InvadeHud
         hud.obj_Humans = humans;
         hud.enemies = Palette(root.Transform, "obj_enemies", InvadeRoster.Enemies, out var enemies, hud);
         hud.obj_enemies = enemies;
-        side.Value = InvadeLevels.Side(InvadeMgr.LevelIndex, mgr.levels) == INVADE_TYPE.HUMAN ? HumanSide : EnemySide;
+        side.Value = LocalizationManager.GetInstance.Translate(InvadeLevels.Side(InvadeMgr.LevelIndex, mgr.levels) == INVADE_TYPE.HUMAN ? HumanSide : EnemySide);
 
         var delete = Ui.Button(root.Transform, "Delete", "", Ui.BottomRight, new Vector2(-Ui.Margin - 80, 380), new Vector2(140, 140), Ui.Look.Dark);
         delete.BindName(hud.Button_Click);
@@ -166,6 +166,18 @@ public static class InvadeHud
         return items;
     }
 
+    /// <summary>Lays the offered cards of a palette out side by side, the panel just wide enough for them.</summary>
+    public static void Pack(GameObject panel, InvadeUIItem[] items)
+    {
+        var shown = items.Where(i => i.GameObject.ActiveSelf).ToList();
+        if (shown.Count == 0) return;
+        var rows = (shown.Count + PerRow - 1) / PerRow;
+        var perRow = (shown.Count + rows - 1) / rows;
+        for (var n = 0; n < shown.Count; n++)
+            RectTransform.Of(shown[n].GameObject).AnchoredPosition = new Vector2(12 + n % perRow * (CardSize.X + 8), -12 - n / perRow * (CardSize.Y + 8));
+        RectTransform.Of(panel).SizeDelta = new Vector2(perRow * (CardSize.X + 8) + 16, rows * (CardSize.Y + 8) + 16);
+    }
+
     // ---- pause and result ----
 
     static GameObject PausePanel(Transform root, InvadeCanvas hud)
@@ -201,15 +213,17 @@ public static class InvadeHud
         var next = Ui.Button(win.Transform, "Next", NextLabel, Ui.Center, new Vector2(250, -50), new Vector2(300, 110));
         next.BindName(hud.Button_Click);
         hud.obj_Next = next.GameObject;
+        Ui.Button(win.Transform, "Retry", RetryLabel, Ui.Center, new Vector2(-250, -50), new Vector2(300, 110), Ui.Look.Secondary).BindName(hud.Button_Click);
         hud.obj_Win = win.GameObject;
 
         var fail = Ui.Fill(sheet.Transform, "obj_Fail");
         Ui.Label(fail.Transform, "Title", FailTitle, 72f, Ui.Top, new Vector2(0, -80), new Vector2(800, 100), TextAnchor.MiddleCenter, Ui.Danger);
-        Ui.Image(fail.Transform, "Skull", Icons.Skull, Ui.Top, new Vector2(0, -180), new Vector2(130, 130));
-        Ui.Label(fail.Transform, "Note", FailNote, Ui.Body, Ui.Center, new Vector2(0, 10), new Vector2(800, 60), TextAnchor.MiddleCenter, Ui.Muted);
+        Ui.Image(fail.Transform, "Skull", Icons.Skull, Ui.Top, new Vector2(0, -185), new Vector2(120, 120));
+        Ui.Label(fail.Transform, "Note", FailNote, Ui.Body, Ui.Center, new Vector2(0, 40), new Vector2(800, 60), TextAnchor.MiddleCenter, Ui.Muted);
+        // After a loss, trying again is the first thing on offer.
+        Ui.Button(fail.Transform, "Retry", RetryLabel, Ui.Center, new Vector2(0, -50), new Vector2(300, 110)).BindName(hud.Button_Click);
         hud.obj_Fail = fail.GameObject;
 
-        Ui.Button(sheet.Transform, "Retry", RetryLabel, Ui.Center, new Vector2(-250, -50), new Vector2(300, 110), Ui.Look.Secondary).BindName(hud.Button_Click);
         Ui.Button(sheet.Transform, "Levels", LevelsLabel, Ui.Center, new Vector2(-130, -170), new Vector2(220, 86), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
         Ui.Button(sheet.Transform, "Home", HomeLabel, Ui.Center, new Vector2(130, -170), new Vector2(220, 86), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
         Ui.Label(sheet.Transform, "OtherModes", OtherModes, Ui.Small, Ui.Bottom, new Vector2(0, 128), new Vector2(400, 40), TextAnchor.MiddleCenter, Ui.Muted);
@@ -242,7 +256,7 @@ public static class InvadeHud
         guide.mask = mask;
         var palette = hud.obj_Humans.ActiveSelf || hud.enemies.Length == 0 ? hud.humans : hud.enemies;
         guide.rects.rect_UIItem = palette.Length > 0 ? RectTransform.Of(palette[0].GameObject) : null;
-        var at = new[] { new Vector2(0, -120), new Vector2(0, 60), new Vector2(380, 120), new Vector2(520, -220) };
+        var at = new[] { new Vector2(0, -120), new Vector2(0, 60), new Vector2(380, 120), new Vector2(480, -20) };
         guide.tips = new GameObject[InvadeGuide.TipTexts.Length];
         for (var i = 0; i < guide.tips.Length; i++)
         {
