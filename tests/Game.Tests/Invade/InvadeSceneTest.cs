@@ -16,9 +16,9 @@ public abstract class InvadeSceneTest : GameTest
     protected InvadeCanvas Hud => InvadeCanvas.Instance!;
 
     /// <summary>Opens level index <paramref name="level"/> (all levels unlocked up to it), the tutorial done unless <paramref name="guide"/>.</summary>
-    protected void BootLevel(int level, bool guide = false)
+    protected void BootLevel(int level, bool guide = false, string channel = "none")
     {
-        ChannelService.Provider = new FakeChannel();
+        ChannelService.Provider = new FakeChannel { Channel = channel };
         HealthScene.GotoScene = "Invade";
         DataMgr.InvadeGuide = guide;
         DataMgr.InvadeLevelUnlocks = level + 1;

@@ -223,4 +223,20 @@ public class InvadeSceneTests : InvadeSceneTest
         Assert.False(DataMgr.InvadeGuide);
         Assert.Equal(-1, guide.TipShown);
     }
+
+    [Fact]
+    public void Overseas_the_placing_screen_the_tutorial_and_the_result_speak_english()
+    {
+        BootLevel(7, guide: true, channel: "overseas");
+        ScreenTexts.AssertNoChinese("placing, tutorial");
+        Click("Enemy0");
+        Click("Delete");
+        ScreenTexts.AssertNoChinese("delete mode");
+        Click("Delete");
+        TapWorld(Ground(-5f, 6f));
+        Click("Start");
+        foreach (var u in Mgr.layoutEnemies.ToList()) u.Hurt(9999f, null);
+        Assert.True(FightToEnd());
+        ScreenTexts.AssertNoChinese("result");
+    }
 }
