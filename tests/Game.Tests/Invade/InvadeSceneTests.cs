@@ -239,4 +239,49 @@ public class InvadeSceneTests : InvadeSceneTest
         Assert.True(FightToEnd());
         ScreenTexts.AssertNoChinese("result");
     }
+
+    public static TheoryData<string, string, MAIN_VIEW?> Routes => new()
+    {
+        { "Levels", "Main", MAIN_VIEW.INVADE },
+        { "Home", "Main", MAIN_VIEW.MAIN },
+        { "ModeSandbox", "Main", MAIN_VIEW.MAP },
+        { "ModeStar", "Main", MAIN_VIEW.STAR },
+        { "ModeRun", "Run", null },
+        { "ModeBattle", "Battle", null },
+        { "Retry", "Invade", null },
+        { "Next", "Main", MAIN_VIEW.INVADE },
+    };
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void Every_way_out_of_the_result_loads_its_scene(string button, string scene, MAIN_VIEW? view)
+    {
+        // The last level: "Next" goes back to the menu.
+        BootLevel(89);
+        Place(0, Ground(-5f, 6f));
+        Click("Start");
+        foreach (var u in Mgr.layoutEnemies.ToList()) u.Hurt(99999f, null);
+        Assert.True(FightToEnd());
+        Assert.True(Mgr.result!.Value.Win);
+        // The saved count stops at the last level: every level is open.
+        Assert.Equal(InvadeLevels.Count, DataMgr.InvadeLevelUnlocks);
+        Click(button);
+        Assert.Equal(scene, DataMgr.NextScene);
+        if (view != null) Assert.Equal(view, DataMgr.MainView);
+        Reach(scene, 10);
+    }
+
+    [Fact]
+    public void A_falling_monster_throws_back_the_units_round_it_and_they_land_on_the_meadow()
+    {
+        BootLevel(5);
+        var blasters = Mgr.layoutEnemies.Where(u => u.explosion).ToList();
+        Assert.NotEmpty(blasters);
+        for (var i = 0; i < 6; i++) Place(4, Ground(-12f + i * 3f, 2f));
+        var mine = Mgr.places.ToList();
+        Click("Start");
+        Assert.True(Host.RunUntil(() => blasters.Any(b => b.blasts > 0), 120), "no blast");
+        Assert.True(Host.RunUntil(() => mine.Any(u => u.landed > 0), 3), "nobody thrown");
+        Assert.True(FightToEnd());
+    }
 }

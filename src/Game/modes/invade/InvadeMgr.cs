@@ -25,7 +25,7 @@ public sealed class InvadeMgr : Behaviour, IModeRules
     public Template[] enemies = [];
     public Template[] humans = [];
     public INVADE_TYPE sandbox_Type = INVADE_TYPE.HUMAN;
-    public InvadeLevel_Info[] levels = [];
+    public InvadeLevel_Info[] levels = InvadeLevels.Build();
     public GameObject? blocker;
     public InvadeHealthItem? health;
 
@@ -112,6 +112,8 @@ public sealed class InvadeMgr : Behaviour, IModeRules
             var row = setup.Rows[r];
             for (var k = 0; k < row.Length; k++)
             {
+                // A scene without that side's templates (a bare test arena) lays nothing out.
+                if (row[k] >= templates.Length) continue;
                 var at = GetLayoutPos(r, row.Length, k);
                 var unit = PoolMgr.Instance.Get(templates[row[k]], at, Quaternion.Identity).GetComponent<InvadeItem>()!;
                 unit.Init();
