@@ -317,7 +317,20 @@ public sealed class InvadeItem : Behaviour
         yield return new WaitForSecondsRealtime(attack_Interval * 0.5f);
         while (InvadeMgr.state == INVADE_STATE.PAUSE || DataMgr.Paused) yield return new WaitForSecondsRealtime(0.05f);
         if (dead || state != ITEM_STATE.ATTACK || target == null) yield break;
+        Struck(target);
         target.healthItem?.Hurt(damage, GameObject);
+    }
+
+    /// <summary>Where a blow lands: blood on a living body, the impact (with its sound) on paper, stone or metal.</summary>
+    void Struck(InvadeItem foe)
+    {
+        var kind = foe.GetComponent<Surface>()?.kind ?? SurfaceKind.Flesh;
+        var effect = Surface.IsBody(kind) ? WeaponTemplates.Blood : WeaponTemplates.Impact;
+        var at = foe.Transform.Position + new Vector3(0f, foe.capsule?.Height * 0.5f ?? 0.9f, 0f);
+        var facing = Transform.Position - foe.Transform.Position;
+        facing.Y = 0f;
+        var fx = PoolMgr.Instance.Get(effect, at, facing.LengthSquared() > 1e-6f ? Rotation.LookRotation(facing) : Quaternion.Identity);
+        fx.GetComponent<SurfaceLook>()?.Show(kind);
     }
 
     // ---- damage ----
@@ -355,6 +368,7 @@ public sealed class InvadeItem : Behaviour
         var n = Physics.OverlapSphereNonAlloc(Transform.Position, BlastRadius, found, 1 << InvadeMgr.ItemLayer, QueryTriggerInteraction.Collide);
         if (n == 0) return;
         blasts++;
+        if (InvadeMgr.Instance is { } mgr) mgr.blasts++;
         if (obj_Explosion != null) StartCoroutine(ShowBlast());
         var foe = FoeTag;
         var hit = new List<HealthItem>();
@@ -381,6 +395,7 @@ public sealed class InvadeItem : Behaviour
         if (dead || hitting) return;
         hitting = true;
         thrownFrom = Transform.Position;
+        if (InvadeMgr.Instance is { } mgr) mgr.thrown++;
         if (agent != null) agent.Enabled = false;
         if (body != null)
         {
@@ -408,6 +423,7 @@ public sealed class InvadeItem : Behaviour
         if (at.Y > thrownFrom.Y - FallDepth && NavMesh.SamplePosition(at, out var hit, LandReach, NavMesh.AllAreas))
         {
             landed++;
+            if (InvadeMgr.Instance is { } mgr) mgr.landed++;
             Transform.Position = hit.Position;
             if (agent != null)
             {
@@ -418,6 +434,7 @@ public sealed class InvadeItem : Behaviour
             yield break;
         }
         lost++;
+        if (InvadeMgr.Instance is { } m) m.lost++;
         health = 0f;
         ShowHealth();
         if (OnPlayerSide) InvadeMgr.Instance?.UpdateHealthInfo();

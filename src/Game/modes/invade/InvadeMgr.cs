@@ -42,6 +42,9 @@ public sealed class InvadeMgr : Behaviour, IModeRules
     /// <summary>The result once decided: won, and its stars; null before.</summary>
     public (bool Win, int Stars)? result;
 
+    /// <summary>Blasts set off, units thrown, thrown units put back on the meadow, and thrown units lost off it, this level.</summary>
+    public int blasts, thrown, landed, lost;
+
     /// <summary>A result that waits for its delay (units without a fall).</summary>
     internal Action? pendingResult;
 

@@ -129,9 +129,10 @@ public static class InvadeRoster
         {
             var blast = new GameObject("Blast", go.Transform);
             blast.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-            var ring = ArtKit.Part(blast.Transform, ArtKit.Cached("invade blast ring", () => new MeshKit().Annulus(Vector3.Zero, 0.8f, 1f, 40, Color.White).Build("invade blast ring")),
-                ArtKit.Additive("#FF9A3A", 1.2f), Vector3.Zero, new Vector3(InvadeItem.BlastRadius));
+            var ring = ArtKit.Part(blast.Transform, ArtKit.Cached("invade blast ring", () => new MeshKit().Annulus(Vector3.Zero, 0.9f, 1f, 48, Color.White).Build("invade blast ring")),
+                ArtKit.Glass("#FF8A2A", 0.55f), Vector3.Zero, new Vector3(InvadeItem.BlastRadius));
             ring.Name = "Ring";
+            ring.AddComponent<BlastWave>();
             blast.SetActive(false);
             item.obj_Explosion = blast;
         }
