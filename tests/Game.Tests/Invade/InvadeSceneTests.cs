@@ -284,4 +284,36 @@ public class InvadeSceneTests : InvadeSceneTest
         Assert.True(Host.RunUntil(() => mine.Any(u => u.landed > 0), 3), "nobody thrown");
         Assert.True(FightToEnd());
     }
+
+    [Fact]
+    public void The_camera_flies_with_the_keys_stops_at_its_pitch_limit_and_keeps_to_the_field()
+    {
+        BootLevel(0);
+        var camera = Camera.Main!.GetComponent<InvadeCamera>()!;
+        var start = camera.Transform.Position;
+        In.KeyDown(Key.W);
+        Host.RunSeconds(1);
+        In.KeyUp(Key.W);
+        Host.Step();
+        // Forward along the view, which looks down toward the formation.
+        Assert.True(camera.Transform.Position.Z < start.Z - 3f);
+        Assert.True(camera.Transform.Position.Y < start.Y);
+        var centre = Control("LookPad").GetScreenRect().Center;
+        In.PressPointer(0, centre);
+        Host.Step();
+        // A long drag up the screen: the pitch stops at its limit however far it goes.
+        for (var i = 1; i <= 60; i++)
+        {
+            In.MovePointer(0, centre - new Vector2(0, 8 * i));
+            Host.Step();
+        }
+        In.ReleasePointer(0);
+        Host.Step(10);
+        Assert.Equal(InvadeCamera.PitchLimit, MathF.Abs(camera.angle_V));
+        In.KeyDown(Key.S);
+        Host.RunSeconds(30);
+        In.KeyUp(Key.S);
+        var p = camera.Transform.Position;
+        Assert.True(p.Y <= InvadeField.CameraMax.Y + 0.01f && p.Y >= InvadeField.CameraMin.Y - 0.01f && p.Z <= InvadeField.CameraMax.Z + 0.01f, $"{p}");
+    }
 }

@@ -14,6 +14,9 @@ public sealed class InvadeCamera : Behaviour
     public float speed_Move = 5f;
     public float speed_Look = 5f;
     public float damping = 20f;
+    /// <summary>The box the camera keeps to, so it never flies off where the field is lost from view.</summary>
+    public Vector3 min = new(float.MinValue), max = new(float.MaxValue);
+
     public VirtualJoystick? joy_Move;
     public PlacingJoystick? joy_Look;
 
@@ -51,7 +54,9 @@ public sealed class InvadeCamera : Behaviour
         if (v == 0f && joy_Move != null) v = joy_Move.Vertical;
         velocity = h * Transform.Right + v * Transform.Forward;
         var step = velocity * speed_Move * dt;
-        if (controller != null && controller.Enabled) controller.Move(step);
-        else Transform.Position += step;
+        var at = Transform.Position;
+        var to = Vector3.Clamp(at + step, min, max);
+        if (controller != null && controller.Enabled) controller.Move(to - at);
+        else Transform.Position = to;
     }
 }

@@ -22,6 +22,9 @@ public static class InvadeField
     public static readonly Vector3 CameraAt = new(-5f, Top + 15f, 27f);
     public const float CameraPitch = 30f, CameraYaw = 180f;
 
+    /// <summary>The box the free camera keeps to: over the meadow and a little beyond, never under it.</summary>
+    public static readonly Vector3 CameraMin = new(-50f, Top + 1f, -50f), CameraMax = new(40f, Top + 45f, 60f);
+
     static Color C(string hex) => Color.FromHex(hex);
 
     public static (GameObject Root, GameObject Blocker) Build()

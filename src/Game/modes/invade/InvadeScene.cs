@@ -53,5 +53,7 @@ public static class InvadeScene
         var cam = go.AddComponent<InvadeCamera>();
         cam.joy_Move = stick;
         cam.joy_Look = look;
+        cam.min = InvadeField.CameraMin;
+        cam.max = InvadeField.CameraMax;
     }
 }
