@@ -47,7 +47,7 @@ public static partial class Benchmarks
 
     /// <summary>
     /// Setting each of the 90 levels up (scene build, formation, palette): the time of each, its median and the
-    /// slowest; a first pass, which also makes each unit's art once for the process, is timed apart.
+    /// slowest, each after a collection of the last world; a first pass, which also makes each unit's art once for the process, is timed apart.
     /// </summary>
     static void InvadeSetup(string[] args)
     {
@@ -73,6 +73,9 @@ public static partial class Benchmarks
             DataMgr.InvadeLevelIndex = level;
             host.Boot(GameSetup.FirstScene);
             host.Step();
+            // The last world's garbage is not this level's set-up.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             sw.Restart();
             SceneManager.LoadScene("Invade");
             host.Step(2);
