@@ -25,7 +25,7 @@ public static class GameSetup
         scenes.Register("Main", MainScene.Build);
         scenes.Register("Game", GameScene.Build);
         scenes.Register("Star", () => ArenaScene.Build("Star", MainScene.ModeTitles[1], GAMEMODE.Star));
-        scenes.Register("Invade", () => ArenaScene.Build("Invade", MainScene.ModeTitles[2], GAMEMODE.Invade));
+        scenes.Register("Invade", InvadeScene.Build);
         scenes.Register("Battle", () => ArenaScene.Build("Battle", MainScene.ModeTitles[3], GAMEMODE.Battle));
         scenes.Register("Run", RunScene.Build);
         scenes.Register("Simple", () => ArenaScene.Build("Simple", MainScene.ModeTitles[5], GAMEMODE.Simple));
