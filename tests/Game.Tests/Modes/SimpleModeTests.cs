@@ -359,3 +359,39 @@ public class SimpleAfterAHeldGameTests : MenuTest
         Assert.True(Vector3.Distance(from, Character.Instance.Transform.Position) > 2f, "the player did not walk");
     }
 }
+
+/// <summary>The simple HUD at 4:3, 16:9 and 21:9: no two controls that take input overlap, all keep the safe margin.</summary>
+public class SimpleHudLayoutTests : GameTest
+{
+    public override void Dispose()
+    {
+        HealthScene.GotoScene = null;
+        base.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Hud.HudLayoutTests.Shapes), MemberType = typeof(Hud.HudLayoutTests))]
+    public void No_two_controls_overlap_and_all_keep_the_safe_margin(int width, int height)
+    {
+        ChannelService.Provider = new FakeChannel();
+        CheatTool.Revealed = true;
+        HealthScene.GotoScene = "Simple";
+        Boot("health");
+        Reach("Simple", 10);
+        Screen.SetSize(width, height);
+        Host.Step(2);
+        var hud = SimpleCanvas.Instance!;
+        string[] weapons = [.. Enumerable.Range(0, SimpleWeapon.Slots).Select(i => "Weapon" + i)];
+        var cheat = UiSys.FindControl("Cheat")!;
+        Hud.HudLayoutTests.Check("controls", ["Fire", "Jetpack", "Move", "Home", "Setting", .. weapons], width, height,
+            [.. Hud.HudLayoutTests.Controls(hud.control!), ("Cheat", cheat.GetScreenRect())]);
+        foreach (var (popup, expected) in new[] { (SIMPLE_POPUP.SETTING, new[] { SettingsPopup.CloseName }), (SIMPLE_POPUP.DEATH, ["Retry", "Home", "ModeStar", "ModeGame", "ReviveReward"]) })
+        {
+            hud.Open_Popup(popup);
+            Host.Step(30);
+            Hud.HudLayoutTests.Check(popup.ToString(), expected, width, height, Hud.HudLayoutTests.Controls(hud.popups[(int)popup]!));
+            hud.Open_Popup(SIMPLE_POPUP.NONE);
+            Host.Step(2);
+        }
+    }
+}
