@@ -330,6 +330,21 @@ public class SimpleModeTests : GameTest
     }
 
     [Fact]
+    public void A_medical_kit_heals_fully_and_is_gone_for_a_while()
+    {
+        BootSimple();
+        Alone().GameObject.SetActive(false);
+        Player.Hurt(60f, null);
+        Assert.Equal("40", Hud.health_Player!.Value);
+        PutPlayer(SimpleArena.Medkits[2]);
+        Host.Step(3);
+        Assert.Equal(100f, Player.health);
+        Assert.Equal("100", Hud.health_Player.Value);
+        Assert.Equal(HolderTrigger.HealedText, MessageMgr.Instance!.ShowingText);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<HolderTrigger>(), h => Vector3.Distance(h.Transform.Position, SimpleArena.Medkits[2]) < 0.1f);
+    }
+
+    [Fact]
     public void Esc_goes_home()
     {
         BootSimple();

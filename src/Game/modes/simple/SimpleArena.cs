@@ -32,6 +32,9 @@ public static class SimpleArena
     /// <summary>The built arena: its root and its guard points, inner ring first.</summary>
     public sealed record Arena(GameObject Root, Vector3[] GuardPoints);
 
+    /// <summary>Medical kits between the guards of the inner ring: each heals fully, then is gone for a while.</summary>
+    public static readonly Vector3[] Medkits = [Around(28f, 22.5f), Around(28f, 112.5f), Around(28f, 202.5f), Around(28f, 292.5f)];
+
     public static Arena Build()
     {
         var b = new MapBuilder("SimpleArena");
@@ -45,14 +48,18 @@ public static class SimpleArena
         var ground = new Material(Color.White) { Texture = MapBuilder.Concrete, Tiling = new Vector2(0.25f), Name = "ArenaGround" };
         var facades = new Material(Color.White) { Texture = MapBuilder.Facade, Tiling = new Vector2(1f / 3f), Name = "ArenaFacades" };
         b.Finish(ground, facades);
+        foreach (var at in Medkits) VehicleTemplates.PlacePickup(HOLDER_TYPE.MEDKIT, 0, false, false, at);
         return new Arena(b.Root, GuardPoints());
     }
 
-    /// <summary>The guard points: two rings, the outer one turned half a step so no guard hides behind another.</summary>
+    /// <summary>
+    /// The guard points: two rings, the outer one turned half a step so no guard hides behind another and none stands
+    /// right before the spawn.
+    /// </summary>
     public static Vector3[] GuardPoints()
     {
         var points = new List<Vector3>();
-        foreach (var (r, turn) in new[] { (InnerRing, 22.5f), (OuterRing, 0f) })
+        foreach (var (r, turn) in new[] { (InnerRing, 0f), (OuterRing, 22.5f) })
             for (var i = 0; i < PerRing; i++) points.Add(Around(r, turn + i * 360f / PerRing, 0.1f));
         return [.. points];
     }
