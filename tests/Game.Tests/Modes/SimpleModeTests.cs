@@ -166,6 +166,7 @@ public class SimpleModeTests : GameTest
         Assert.NotEqual(home, g.Transform.Position);
         HealthItem.Of(g.GameObject)!.Hurt(9999f, Player.GameObject);
         Assert.True(g.Dead);
+        Assert.Equal(1, Mgr.kills);
         Assert.Equal(ITEM_STATE.DEATH, g.state);
         HealthItem.Of(g.GameObject)!.Hurt(10f, Player.GameObject);
         Host.RunSeconds(SimpleItem.LieSeconds + 0.1);
@@ -185,6 +186,7 @@ public class SimpleModeTests : GameTest
         HealthItem.Of(g.GameObject)!.Hurt(1f, Player.GameObject);
         PutPlayer(From(g, 1f));
         Assert.True(Host.RunUntil(() => Player.Dead, 3));
+        Assert.Equal(1, Mgr.deaths);
         Assert.Null(g.target_Att);
         Assert.Equal(SIMPLE_POPUP.DEATH, Hud.popup);
         Assert.Contains(SimpleCanvas.DeathState, channel.States);

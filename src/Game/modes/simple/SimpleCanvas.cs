@@ -84,7 +84,8 @@ public sealed class SimpleCanvas : Behaviour, IStateReporter
                 Open_Popup(SIMPLE_POPUP.NONE);
                 break;
             case "Revive":
-                // The text shows the count before the payment.
+                // Nothing to pay for unless the player is down; the text shows the count before the payment.
+                if (Character.Instance is not { Dead: true }) break;
                 ShowCoins();
                 DataMgr.ReviveCoinCount--;
                 Revive();

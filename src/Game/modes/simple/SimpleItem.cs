@@ -282,6 +282,7 @@ public sealed class SimpleItem : Behaviour
     void Death()
     {
         if (Dead) return;
+        if (SimpleMgr.Instance != null) SimpleMgr.Instance.kills++;
         StopAllCoroutines();
         Remove_Target();
         Dead = true;

@@ -27,6 +27,9 @@ public sealed class SimpleMgr : Behaviour, IModeRules
     /// <summary>The guards placed, in guard-point order.</summary>
     public readonly List<SimpleItem> guards = new();
 
+    /// <summary>Guards fallen and times the player fell in this visit of the arena.</summary>
+    public int kills, deaths;
+
     internal static void ResetStatics() => Instance = null;
 
     protected override void Awake()
@@ -85,6 +88,7 @@ public sealed class SimpleMgr : Behaviour, IModeRules
     /// <summary>The guard that killed the player turns away from it.</summary>
     void IModeRules.Died(Character player, GameObject? killer)
     {
+        deaths++;
         killer?.GetComponentInParent<SimpleItem>()?.Remove_Target();
         AudioMgr.Instance?.Play_Sfx(AudioClips.Dead);
         SimpleCanvas.Instance?.Open_Popup(SIMPLE_POPUP.DEATH);

@@ -10,6 +10,8 @@ public static class SimpleState
         {
             ["spawn"] = GameState.Round(mgr.spawn_Player),
             ["guardPoints"] = mgr.spawn_Enemy.Length,
+            ["kills"] = mgr.kills,
+            ["deaths"] = mgr.deaths,
             ["units"] = mgr.guards.Where(g => !g.IsDestroyed).Select(Unit).ToList(),
             ["hud"] = hud == null ? null : Hud(hud),
         };
