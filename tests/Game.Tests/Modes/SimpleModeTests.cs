@@ -210,6 +210,15 @@ public class SimpleModeTests : GameTest
         Tap(Key.Escape);
         Assert.Equal(SIMPLE_POPUP.NONE, Hud.popup);
         Assert.True(Hud.control.ActiveSelf);
+
+        // A fall behind the open settings swaps them for the death popup, the controls still hidden.
+        Click("Setting", 30);
+        Player.Hurt(9999f, null);
+        Host.Step(2);
+        Assert.Equal(SIMPLE_POPUP.DEATH, Hud.popup);
+        Assert.False(Hud.settings!.IsOpen);
+        Assert.False(Hud.control.ActiveSelf);
+        Assert.True(Hud.popups[(int)SIMPLE_POPUP.DEATH]!.ActiveSelf);
     }
 
     [Fact]

@@ -51,7 +51,6 @@ public sealed class SimpleCanvas : Behaviour, IStateReporter
             btn_Revive?.SetActive(coins > 0);
         }
         popup = value;
-        control?.SetActive(value == SIMPLE_POPUP.NONE);
         for (var i = 0; i < popups.Length; i++)
         {
             var show = i == (int)value;
@@ -62,6 +61,8 @@ public sealed class SimpleCanvas : Behaviour, IStateReporter
             }
             else popups[i]?.SetActive(show);
         }
+        // After the panels: closing the settings brings back the controls they covered, which a death hides again.
+        control?.SetActive(value == SIMPLE_POPUP.NONE);
         if (value == SIMPLE_POPUP.SETTING) ChannelService.ReportState(SettingState);
         else if (value == SIMPLE_POPUP.DEATH) ChannelService.ReportState(DeathState);
     }
