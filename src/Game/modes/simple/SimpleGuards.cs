@@ -68,14 +68,6 @@ public static class SimpleGuards
         item.bullet = arrow ??= Arrow();
     });
 
-    /// <summary>The archers' arrow: a pale streak that hurts only the player.</summary>
-    static Template Arrow() => new("GuardArrow", go =>
-    {
-        WeaponTemplates.Projectile(go, 0.07f);
-        EffectModels.Tracer(go, Color.FromHex("#FF6A4A"), 1.2f);
-        var b = go.AddComponent<Bullet>();
-        b.enemyBullet = true;
-        b.explosion = WeaponTemplates.Impact;
-        b.blood = WeaponTemplates.Blood;
-    });
+    /// <summary>The archers' arrow: a red streak that hurts only the player.</summary>
+    static Template Arrow() => WeaponTemplates.UnitBolt("GuardArrow", Color.FromHex("#FF6A4A"), true, 0.07f, 1.2f);
 }
