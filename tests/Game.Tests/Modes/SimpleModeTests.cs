@@ -84,12 +84,25 @@ public class SimpleModeTests : GameTest
                 for (var i = 0; i < 40; i++)
                 {
                     var p = Mgr.Get_RandomPos(point);
-                    Assert.True(Vector2.Distance(new(p.X, p.Z), new(point.X, point.Z)) <= SimpleMgr.RoamRadius + 0.01f);
-                    Assert.True(NavMesh.SamplePosition(p, out _, NavMeshRandom.DefaultSnap, NavMesh.AllAreas), $"{p} is off the floor");
+                    // A draw of the disc, taken to the floor within the snap distance.
+                    Assert.True(Vector2.Distance(new(p.X, p.Z), new(point.X, point.Z)) <= SimpleMgr.RoamRadius + NavMeshRandom.DefaultSnap);
+                    Assert.True(NavMesh.SamplePosition(p, out _, 0.05f, NavMesh.AllAreas), $"{p} is off the floor");
                 }
         }
         finally { Debug.Logged -= OnLog; }
         Assert.Equal(0, fallbacks);
+    }
+
+    [Fact]
+    public void A_roam_point_no_guard_can_reach_is_given_up_for_the_next()
+    {
+        BootSimple();
+        var g = Alone();
+        // Inside a pillar: the guard walks to its foot and draws again.
+        var blocked = SimpleArena.Pillars[0];
+        g.target_Roam = blocked;
+        g.timer_Stopped = 0f;
+        Assert.True(Host.RunUntil(() => g.target_Roam != blocked, 20), $"still bound for {blocked}, at {g.Transform.Position}");
     }
 
     [Fact]

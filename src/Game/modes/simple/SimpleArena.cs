@@ -32,6 +32,9 @@ public static class SimpleArena
     /// <summary>The built arena: its root and its guard points, inner ring first.</summary>
     public sealed record Arena(GameObject Root, Vector3[] GuardPoints);
 
+    /// <summary>Pillars on the ring between the guards' rings, a little off their bearings: cover to shoot around.</summary>
+    public static readonly Vector3[] Pillars = [.. Enumerable.Range(0, 8).Select(i => Around(33f, i * 45f + 11f))];
+
     /// <summary>Medical kits between the guards of the inner ring: each heals fully, then is gone for a while.</summary>
     public static readonly Vector3[] Medkits = [Around(28f, 22.5f), Around(28f, 112.5f), Around(28f, 202.5f), Around(28f, 292.5f)];
 
@@ -154,10 +157,8 @@ public static class SimpleArena
     /// <summary>Cover between the guard rings: pillars, low walls and crate stacks, on angles the guard points keep clear of.</summary>
     static void Cover(MapBuilder b)
     {
-        // Pillars on the ring between the guards, on the guards' own bearings so a guard stands behind one.
-        for (var i = 0; i < 8; i++)
+        foreach (var at in Pillars)
         {
-            var at = Around(33f, i * 45f + 11f);
             b.Solid("Pillar", at + new Vector3(0f, 2.5f, 0f), new Vector3(2f, 5f, 2f));
             b.Paint.Prism(at + new Vector3(0f, 2.5f, 0f), new Vector3(2.6f, 5f, 2.6f), 8, C("#A9A9A1"));
             b.Paint.Prism(at + new Vector3(0f, 5.15f, 0f), new Vector3(3f, 0.3f, 3f), 8, C("#FFB020"));

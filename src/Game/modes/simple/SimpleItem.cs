@@ -131,7 +131,7 @@ public sealed class SimpleItem : Behaviour
             if (target_Roam != Vector3.Zero)
             {
                 if (timer_Stopped <= 0f) Walk(target_Roam);
-                if (Flat(Transform.Position - target_Roam) > RoamArrive) return;
+                if (Flat(Transform.Position - target_Roam) > RoamArrive && !WalkedToTheEnd()) return;
             }
             ChangeState(ITEM_STATE.IDLE);
             target_Roam = SimpleMgr.Instance?.Get_RandomPos(originPos) ?? originPos;
@@ -343,6 +343,13 @@ public sealed class SimpleItem : Behaviour
         hasGoal = agent.SetDestination(to);
         goal = to;
     }
+
+    /// <summary>
+    /// True once the agent has walked as far as its path goes: a point it cannot come within reach of (a crowd in the
+    /// way, a corner of cover) counts as reached, so the guard draws the next one instead of standing there for good.
+    /// </summary>
+    bool WalkedToTheEnd() =>
+        agent != null && hasGoal && agent.Enabled && !agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance + 0.25f;
 
     static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

@@ -63,7 +63,8 @@ public sealed class SimpleMgr : Behaviour, IModeRules
         }
     }
 
-    static readonly NavMeshRandom.Options Roaming = new() { Who = "a guard's roam" };
+    // The surface point rather than the draw beside it: a guard can always walk onto it.
+    static readonly NavMeshRandom.Options Roaming = new() { Who = "a guard's roam", OnSurface = true };
 
     /// <summary>A random point of the navigation surface within <see cref="RoamRadius"/> of <paramref name="origin"/>; the place itself when there is none.</summary>
     public Vector3 Get_RandomPos(Vector3 origin) =>
