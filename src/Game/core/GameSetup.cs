@@ -28,7 +28,7 @@ public static class GameSetup
         scenes.Register("Invade", InvadeScene.Build);
         scenes.Register("Battle", () => ArenaScene.Build("Battle", MainScene.ModeTitles[3], GAMEMODE.Battle));
         scenes.Register("Run", RunScene.Build);
-        scenes.Register("Simple", () => ArenaScene.Build("Simple", MainScene.ModeTitles[5], GAMEMODE.Simple));
+        scenes.Register("Simple", SimpleScene.Build);
         scenes.AddFirstSceneHook(() =>
         {
             // The engine's own demo scene stays; every game scene goes through start-up first.

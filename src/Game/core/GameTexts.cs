@@ -12,6 +12,7 @@ public static class GameTexts
         foreach (var t in GameScene.Texts()) yield return t;
         foreach (var t in RunScene.Texts()) yield return t;
         foreach (var t in OnFootHud.Texts()) yield return t;
+        foreach (var t in SimpleScene.Texts()) yield return t;
         foreach (var t in PalettePopup.Texts().Concat(GuideOverlay.Texts())) yield return t;
         foreach (var t in SandboxCatalog.Texts()) yield return t;
         foreach (var t in InvadeScene.Texts()) yield return t;
