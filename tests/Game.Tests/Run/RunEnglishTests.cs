@@ -13,14 +13,7 @@ public class RunEnglishTests : MenuTest
         base.Dispose();
     }
 
-    static readonly HashSet<char> Atlas = [.. string.Concat(GameTexts.All())];
-
-    static void AssertEnglish(string where)
-    {
-        ScreenTexts.AssertNoChinese(where);
-        var missing = ScreenTexts.Visible().SelectMany(t => t.Value).Where(c => !char.IsWhiteSpace(c) && !Atlas.Contains(c)).Distinct();
-        Assert.True(!missing.Any(), $"{where}: not in the font atlas: {string.Concat(missing)}");
-    }
+    static void AssertEnglish(string where) => ScreenTexts.AssertEnglish(where);
 
     [Fact]
     public void Every_run_screen_speaks_english()
