@@ -39,6 +39,9 @@ public static class GameLauncher
         // The solver plays its own headless worlds, one a fight.
         if (options.InvadeReport != null) return InvadeSolver.Report(options.InvadeReport, options.InvadeLevels.From, options.InvadeLevels.To, options.Seed ?? Engine.DefaultSeed);
 
+        // The soak plays its own headless worlds, one an entry of its table.
+        if (options.Soak != null || options.SoakTrips > 0) return Soak.Run(options);
+
         var window = !options.Headless ? DesktopRunner : null;
         // Headless runs replay exactly unless told otherwise; the window may differ from start to start.
         var seed = options.Seed ?? (window == null ? Engine.DefaultSeed : Environment.TickCount);

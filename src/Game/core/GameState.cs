@@ -190,7 +190,7 @@ public static class GameState
     }
 
     /// <summary>Live game objects and components of the running and the kept scenes, shown or not.</summary>
-    static Dictionary<string, int> Objects()
+    internal static Dictionary<string, int> Objects()
     {
         var scenes = Engine.Current.Scenes;
         int objects = 0, components = 0;

@@ -9,7 +9,8 @@ public sealed class LaunchOptions
         "usage: Sixfold [--headless] [--frames N | --seconds S] [--scene NAME] [--goto SCENE] [--script FILE] [--state FILE]\n" +
         "               [--screenshot FILE] [--data-dir DIR] [--font-dir DIR] [--date YYYY-MM-DD] [--channel NAME]\n" +
         "               [--rights-holder NAME] [--rewards grant|decline|never] [--size WIDTHxHEIGHT]\n" +
-        "               [--seed N] [--strict | --lenient] [--debug] [--invade-report FILE [--invade-levels A-B]] [--help]";
+        "               [--seed N] [--strict | --lenient] [--debug] [--invade-report FILE [--invade-levels A-B]]\n" +
+        "               [--soak all|ENTRY,... [--soak-minutes M] [--soak-jobs N] | --soak-trips N] [--help]";
 
     /// <summary>Scenes the application may open in: the game's and the engine's demo.</summary>
     public static IEnumerable<string> SceneChoices => GameSetup.SceneNames.Append(DemoScene.Name);
@@ -46,6 +47,13 @@ public sealed class LaunchOptions
     /// <summary>Where the invade solver writes its table, and the first and last level it plays (1-based).</summary>
     public string? InvadeReport { get; private set; }
     public (int From, int To) InvadeLevels { get; private set; } = (1, Sixfold.InvadeLevels.Count);
+
+    /// <summary>--soak: the entries of the soak table to storm (or <c>all</c>), the game-minutes each, and how many processes at once.</summary>
+    public string? Soak { get; private set; }
+    public double SoakMinutes { get; private set; } = 1;
+    /// <summary>--soak-trips N: instead of the storm, N round trips from the menu through every mode and back.</summary>
+    public int SoakTrips { get; private set; }
+    public int SoakJobs { get; private set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
     /// <summary>--help or -h: print the usage and do nothing else.</summary>
     public bool Help { get; private set; }
@@ -161,6 +169,26 @@ public sealed class LaunchOptions
                         !int.TryParse(range[1], NumberStyles.None, CultureInfo.InvariantCulture, out var hi) || lo < 1 || hi > Sixfold.InvadeLevels.Count || lo > hi)
                         return Fail(out error, "--invade-levels needs A-B, levels 1 to 90");
                     o.InvadeLevels = (lo, hi);
+                    break;
+                case "--soak":
+                    o.Soak = Text();
+                    if (o.Soak == null || o.Soak != "all" && o.Soak.Split(',').Any(n => SoakTable.Find(n.Trim()) == null))
+                        return Fail(out error, "--soak needs all or entries of: " + string.Join(", ", SoakTable.All.Select(e => e.Name)));
+                    break;
+                case "--soak-minutes":
+                    if (!double.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var m) || m <= 0 || m > 100_000)
+                        return Fail(out error, "--soak-minutes needs a positive number");
+                    o.SoakMinutes = m;
+                    break;
+                case "--soak-trips":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var t) || t < 1 || t > 10_000)
+                        return Fail(out error, "--soak-trips needs a whole number from 1 to 10000");
+                    o.SoakTrips = t;
+                    break;
+                case "--soak-jobs":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var j) || j < 1 || j > 64)
+                        return Fail(out error, "--soak-jobs needs a whole number from 1 to 64");
+                    o.SoakJobs = j;
                     break;
                 default:
                     return Fail(out error, $"unknown option '{a}'");

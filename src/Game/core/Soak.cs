@@ -1,0 +1,338 @@
+using Process = System.Diagnostics.Process;
+using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
+using System.Globalization;
+
+namespace Sixfold;
+
+/// <summary>
+/// Hours of seeded monkey play per scene on the headless host: taps over the whole screen, drags on the pads,
+/// the desktop keys, with the rewarded videos answered in turn by the real overlay, a grant and a decline.
+/// Prints one line a scene and fails when anything threw or logged an error.
+/// </summary>
+public static class Soak
+{
+    /// <summary>Frames of one game-minute at the headless host's fixed step.</summary>
+    const int MinuteFrames = 3600;
+
+    /// <summary>Exit code when an entry threw, logged an error, or its process did not report.</summary>
+    public const int FailureExitCode = 1;
+
+    /// <summary>The keys of the README's key tables; Escape is kept rarer by the storm, since it mostly leaves.</summary>
+    static readonly Key[] Keys =
+    [
+        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Tab, Key.X, Key.F, Key.Q, Key.E,
+        Key.G, Key.R, Key.LeftShift, Key.LeftCtrl, Key.Enter, Key.Delete, Key.F2, Key.F3,
+        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9,
+    ];
+
+    static readonly RewardMode[] Rewards = [RewardMode.Overlay, RewardMode.Grant, RewardMode.Decline];
+
+    /// <summary>Runs the named entries (or <c>all</c>): one in this process, several in parallel child processes.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        var names = (options.Soak ?? "Main").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var entries = names.Length == 1 && names[0] == "all" ? SoakTable.All : names.Select(n => SoakTable.Find(n)).ToArray();
+        if (entries.Any(e => e == null))
+        {
+            Console.Error.WriteLine("Sixfold: --soak needs all or entries of: " + string.Join(", ", SoakTable.All.Select(e => e.Name)));
+            return 2;
+        }
+        var seed = options.Seed ?? Engine.DefaultSeed;
+        if (options.SoakTrips > 0) return RunTrips(options, seed);
+        if (entries.Length == 1) return RunOne(entries[0]!, options, seed);
+        return RunChildren(entries!, options, seed);
+    }
+
+    static int RunChildren(SoakEntry[] entries, LaunchOptions options, int seed)
+    {
+        var failed = 0;
+        var lines = new string?[entries.Length];
+        var gate = new object();
+        Parallel.For(0, entries.Length, new ParallelOptions { MaxDegreeOfParallelism = options.SoakJobs }, i =>
+        {
+            var e = entries[i];
+            var dir = Path.Combine(Application.DataDirectory, "soak-" + e.Name);
+            string[] args = ["--soak", e.Name, "--soak-minutes", F(options.SoakMinutes), "--seed", (seed + i).ToString(CultureInfo.InvariantCulture), "--data-dir", dir, "--channel", options.Channel];
+            var (code, output) = Child(args);
+            var line = output.Split('\n').LastOrDefault(l => l.StartsWith("soak scene=", StringComparison.Ordinal));
+            lock (gate)
+            {
+                if (line == null || code != 0) failed++;
+                lines[i] = line ?? $"soak scene={e.Name} seed={seed + i} minutes=0 errors=1 warnings=0 rss_start_mb=0 rss_peak_mb=0 rss_end_mb=0 objects_start=0 objects_end=0 pool_max=0";
+                if (line == null) Console.Error.WriteLine($"soak {e.Name}: the process ended with {code} before its report; its log is in {dir}");
+                Console.Out.WriteLine(lines[i]);
+                Console.Out.Flush();
+            }
+        });
+        return failed > 0 ? FailureExitCode : 0;
+    }
+
+    /// <summary>Runs this game again with those arguments and returns its exit code and standard output.</summary>
+    static (int Code, string Output) Child(string[] args)
+    {
+        var dll = typeof(Soak).Assembly.Location;
+        var apphost = Path.ChangeExtension(dll, null);
+        var start = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { dll } };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = false;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output);
+    }
+
+    /// <summary>
+    /// Main → each mode → Main, <paramref name="trips"/> times after one warm-up pass, through the loading screen as the menu and the HUDs go;
+    /// returns the menu's live objects at the start and at the end (equal unless a scene leaves something behind).
+    /// </summary>
+    public static (int Start, int End) RoundTrips(HeadlessHost host, int trips)
+    {
+        string Scene() => SceneManager.GetActiveScene().Name;
+        void Go(SoakEntry entry)
+        {
+            entry.Apply();
+            DataMgr.NextScene = entry.Scene;
+            SceneManager.LoadScene("Loading");
+            host.Step();
+            if (!host.RunUntil(() => Scene() == entry.Scene, 30)) throw new InvalidOperationException($"{entry.Scene} did not open, still in {Scene()}");
+            // A few frames of play, so the scene starts and its first routines run.
+            host.Step(30);
+        }
+        var home = SoakTable.Find("Main")!;
+        var modes = SoakTable.All.Where(e => e.Scene != "Main").DistinctBy(e => e.Scene).ToArray();
+        Go(home);
+        // A first pass makes what lives for the process once (the debug panel comes with the first mode).
+        foreach (var mode in modes)
+        {
+            Go(mode);
+            Go(home);
+        }
+        var start = GameState.Objects()["gameObjects"];
+        for (var t = 0; t < trips; t++)
+            foreach (var mode in modes)
+            {
+                Go(mode);
+                Go(home);
+            }
+        return (start, GameState.Objects()["gameObjects"]);
+    }
+
+    static int RunTrips(LaunchOptions options, int seed)
+    {
+        var engine = new Engine(seed) { FaultPolicy = FaultPolicy.Log };
+        GameSetup.Install(engine);
+        var host = new HeadlessHost(engine);
+        host.Boot("health");
+        var (start, end) = RoundTrips(host, options.SoakTrips);
+        Console.Out.WriteLine($"soak trips={options.SoakTrips} errors={Faults.Count} objects_start={start} objects_end={end}");
+        return Faults.Count > 0 || start != end ? FailureExitCode : 0;
+    }
+
+    static int RunOne(SoakEntry entry, LaunchOptions options, int seed)
+    {
+        // The player who finished the tutorials and opened every level: the storm plays the modes, not the first-visit guides.
+        PlayerPrefs.SetInt("Guide", 0);
+        PlayerPrefs.SetInt("RunGuide", 1);
+        PlayerPrefs.SetInt("InvadeGuide", 0);
+        PlayerPrefs.SetInt("InvadeLevelUnlocks", InvadeLevels.Count);
+        var run = new SoakRun(entry, options, seed);
+        run.Play();
+        if (options.State != null) GameState.Write(options.State);
+        Console.Out.WriteLine(run.Line());
+        var (slope, top) = (run.RssSlope(), run.TopWarning());
+        Console.Error.WriteLine($"soak scene={entry.Name} rss_slope_mb_per_min={F(slope)} restarts={run.Restarts} re_entries={run.ReEntries}" + (top == null ? "" : $" most_repeated_warning={top.Value.Count}x \"{top.Value.Text}\""));
+        return run.Errors > 0 ? FailureExitCode : 0;
+    }
+
+    static string F(double v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>One entry's storm and its figures.</summary>
+    sealed class SoakRun(SoakEntry entry, LaunchOptions options, int seed)
+    {
+        readonly System.Random rng = new(seed);
+        readonly List<double> rss = [];
+        readonly Dictionary<string, int> warningTexts = [];
+        HeadlessHost host = null!;
+        long frames;
+        int faultsBefore, loggedErrors, warnings, objectsStart, objectsEnd, poolMax;
+        double rssStart, rssPeak, rssEnd;
+
+        public int Restarts { get; private set; }
+        public int ReEntries { get; private set; }
+        public int Errors => faultsBefore + Faults.Count + loggedErrors;
+
+        string Scene => SceneManager.GetActiveScene().Name;
+
+        public void Play()
+        {
+            Debug.ToConsole = false;
+            Debug.Logged += OnLogged;
+            try
+            {
+                Start(0);
+                var total = (long)Math.Round(options.SoakMinutes * MinuteFrames);
+                var nextMinute = 1;
+                while (frames < total)
+                {
+                    if (host.Engine.QuitRequested) Start(nextMinute - 1);
+                    if (Scene != entry.Scene && Scene is not ("Loading" or "health")) ReEnter();
+                    Act();
+                    if (frames >= (long)nextMinute * MinuteFrames || frames >= total) Sample(nextMinute++);
+                }
+                // The end count is taken in the entry's scene, as the start one was.
+                if (Scene != entry.Scene && !host.Engine.QuitRequested)
+                {
+                    if (Scene != "Loading") ReEnter();
+                    host.RunUntil(() => Scene == entry.Scene, 30);
+                }
+                objectsEnd = ObjectCount();
+            }
+            finally
+            {
+                Debug.Logged -= OnLogged;
+                Debug.ToConsole = true;
+            }
+        }
+
+        /// <summary>A fresh start of the game, as after a quit: the statics of a new process, this data folder, into the entry's scene.</summary>
+        void Start(int minute)
+        {
+            if (host != null)
+            {
+                faultsBefore += Faults.Count;
+                Restarts++;
+                GameStatics.Reset();
+                PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
+                HealthScene.GotoScene = null;
+            }
+            SetRewards(minute);
+            var engine = new Engine(seed + Restarts) { FaultPolicy = FaultPolicy.Log };
+            GameSetup.Install(engine);
+            host = new HeadlessHost(engine);
+            entry.Apply();
+            HealthScene.GotoScene = entry.Scene == "Main" ? null : entry.Scene;
+            host.Boot("health");
+            host.RunUntil(() => Scene == entry.Scene, 30);
+            if (Restarts == 0)
+            {
+                // Warm-up: the first storm minute's figures start from the scene as it opens.
+                objectsStart = ObjectCount();
+                rssStart = RssMb();
+            }
+        }
+
+        void ReEnter()
+        {
+            ReEntries++;
+            entry.Apply();
+            DataMgr.NextScene = entry.Scene;
+            SceneManager.LoadScene("Loading");
+            Step(1);
+        }
+
+        void SetRewards(int minute) => ChannelService.Provider = new DesktopChannelService { Channel = options.Channel, Rewards = Rewards[minute % Rewards.Length] };
+
+        void Step(int n)
+        {
+            for (var i = 0; i < n && !host.Engine.QuitRequested; i++)
+            {
+                host.Step();
+                frames++;
+            }
+        }
+
+        ScriptedInput In => host.Engine.GetSystem<InputSystem>().Scripted;
+
+        /// <summary>One move of the storm, in the house's proportions: taps, drags (half on the pads), keys, waits.</summary>
+        void Act()
+        {
+            var screen = new Vector2(Screen.Width, Screen.Height);
+            var at = new Vector2((float)rng.NextDouble(), (float)rng.NextDouble()) * screen;
+            var r = rng.NextDouble();
+            if (r < 0.4)
+            {
+                In.PressPointer(0, at);
+                Step(rng.Next(1, 4));
+                In.ReleasePointer(0);
+            }
+            else if (r < 0.65)
+            {
+                // The stick sits bottom left, the look pad on the right half.
+                if (rng.NextDouble() < 0.5)
+                    at = rng.NextDouble() < 0.5
+                        ? new Vector2((float)(0.05 + 0.2 * rng.NextDouble()), (float)(0.6 + 0.35 * rng.NextDouble())) * screen
+                        : new Vector2((float)(0.5 + 0.45 * rng.NextDouble()), (float)(0.4 + 0.55 * rng.NextDouble())) * screen;
+                In.PressPointer(1, at);
+                var moves = rng.Next(3, 60);
+                var step = new Vector2(rng.Next(-40, 41), rng.Next(-40, 41));
+                for (var f = 0; f < moves; f++)
+                {
+                    at += step;
+                    In.MovePointer(1, at);
+                    Step(1);
+                }
+                In.ReleasePointer(1);
+            }
+            else if (r < 0.93)
+            {
+                var key = rng.Next(25) == 0 ? Key.Escape : Keys[rng.Next(Keys.Length)];
+                In.KeyDown(key);
+                Step(rng.Next(1, 90));
+                In.KeyUp(key);
+            }
+            Step(rng.Next(1, 30));
+        }
+
+        void Sample(int minute)
+        {
+            var now = RssMb();
+            rss.Add(now);
+            rssPeak = Math.Max(rssPeak, now);
+            rssEnd = now;
+            var pool = PoolMgr.Instance.Report().Values.Sum(p => p["made"]);
+            poolMax = Math.Max(poolMax, pool);
+            Debug.LogToFile($"soak minute={minute} scene={Scene} rss_mb={F(now)} objects={ObjectCount()} pool={pool} errors={Errors} warnings={warnings}");
+            SetRewards(minute);
+        }
+
+        void OnLogged(LogType type, string message)
+        {
+            if (type == LogType.Error) loggedErrors++;
+            if (type != LogType.Warning) return;
+            warnings++;
+            var text = message.Split('\n')[0];
+            if (text.Length > 160) text = text[..160];
+            if (warningTexts.Count < 1000 || warningTexts.ContainsKey(text)) warningTexts[text] = warningTexts.GetValueOrDefault(text) + 1;
+        }
+
+        static int ObjectCount() => GameState.Objects()["gameObjects"];
+
+        static double RssMb()
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.WorkingSet64 / (1024.0 * 1024.0);
+        }
+
+        /// <summary>Least-squares slope of resident memory per game-minute over the second half of the samples (after warm-up).</summary>
+        public double RssSlope()
+        {
+            var ys = rss.Skip(rss.Count / 2).ToArray();
+            if (ys.Length < 2) return 0;
+            double mx = (ys.Length - 1) / 2.0, my = ys.Average(), num = 0, den = 0;
+            for (var i = 0; i < ys.Length; i++)
+            {
+                num += (i - mx) * (ys[i] - my);
+                den += (i - mx) * (i - mx);
+            }
+            return num / den;
+        }
+
+        public (int Count, string Text)? TopWarning() =>
+            warningTexts.Count == 0 ? null : warningTexts.OrderByDescending(p => p.Value).Select(p => (p.Value, p.Key)).First();
+
+        public string Line() =>
+            $"soak scene={entry.Name} seed={seed} minutes={F(frames / (double)MinuteFrames)} errors={Errors} warnings={warnings} " +
+            $"rss_start_mb={rssStart:F0} rss_peak_mb={Math.Max(rssPeak, rssStart):F0} rss_end_mb={rssEnd:F0} objects_start={objectsStart} objects_end={objectsEnd} pool_max={poolMax}";
+    }
+}
