@@ -1,6 +1,6 @@
+using System.Globalization;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
-using System.Globalization;
 
 namespace Sixfold;
 
