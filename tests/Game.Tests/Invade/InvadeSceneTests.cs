@@ -228,6 +228,20 @@ public class InvadeSceneTests : InvadeSceneTest
         Assert.Equal(-1, guide.TipShown);
     }
 
+    /// <summary>A tutorial still due on a level of the monsters' side (a store that lost the key) points at a card that is there.</summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(44)]
+    public void The_tutorial_on_a_monster_level_points_at_the_monster_palette(int level)
+    {
+        BootLevel(level, guide: true);
+        Assert.Equal(INVADE_TYPE.ENEMY, Mgr.sandbox_Type);
+        var guide = InvadeGuide.Instance!;
+        Assert.Equal((0, true), (guide.TipShown, guide.MaskShown));
+        Click("Enemy0");
+        Assert.Equal((1, false), (guide.TipShown, guide.MaskShown));
+    }
+
     /// <summary>The shown tip's card covers none of the buttons the player can press.</summary>
     static void AssertTipClear(InvadeGuide guide)
     {

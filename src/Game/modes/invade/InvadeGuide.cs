@@ -38,7 +38,9 @@ public sealed class InvadeGuide : Behaviour
 
     protected override void Start()
     {
-        if (DataMgr.InvadeGuide && rects.rect_UIItem != null) SetGuideMask(rects.rect_UIItem, 0);
+        // On a level where the player commands the monsters the human card is hidden: a hole over it would hold the screen.
+        var first = InvadeMgr.Instance?.sandbox_Type == INVADE_TYPE.ENEMY ? rects.rect_EnemyItem : rects.rect_UIItem;
+        if (DataMgr.InvadeGuide && first != null) SetGuideMask(first, 0);
     }
 
     public void SetGuideMask(RectTransform target, int tip)
@@ -83,5 +85,5 @@ public sealed class InvadeGuide : Behaviour
 /// <summary>The screen rectangles the invade tutorial points at.</summary>
 public sealed class InvadeGuideRects
 {
-    public RectTransform? rect_UIItem, rect_Start, rect_Touch1, rect_Touch2;
+    public RectTransform? rect_UIItem, rect_EnemyItem, rect_Start, rect_Touch1, rect_Touch2;
 }

@@ -256,6 +256,7 @@ public static class InvadeHud
         guide.mask = mask;
         var palette = hud.obj_Humans.ActiveSelf || hud.enemies.Length == 0 ? hud.humans : hud.enemies;
         guide.rects.rect_UIItem = palette.Length > 0 ? RectTransform.Of(palette[0].GameObject) : null;
+        guide.rects.rect_EnemyItem = hud.enemies.Length > 0 ? RectTransform.Of(hud.enemies[0].GameObject) : null;
         // The last tip sits left of Start and below the delete switch, covering neither.
         var at = new[] { new Vector2(0, -120), new Vector2(0, 60), new Vector2(380, 120), new Vector2(240, -160) };
         guide.tips = new GameObject[InvadeGuide.TipTexts.Length];
