@@ -3,16 +3,21 @@ namespace Platform.Raylib;
 /// <summary>GLSL 330 sources, compiled at run time.</summary>
 internal static class Shaders
 {
-    /// <summary>The mesh shader pair for textured materials.</summary>
-    public static (string Vertex, string Fragment) Textured => (WithPoints(MeshVertex), WithPoints(MeshFragment));
-
-    static string WithPoints(string source) => source.Replace("#version 330", $"#version 330\n#define MAX_POINTS {RenderSystem.MaxPointLights}");
+    /// <summary>The mesh shader pair for textured materials; <paramref name="points"/> adds the point lights.</summary>
+    public static (string Vertex, string Fragment) Textured(bool points) => (Defined(MeshVertex, points), Defined(MeshFragment, points));
 
     /// <summary>
     /// The pair for untextured materials (most of the world): everything, fog included, is worked out per vertex and
     /// passed as one colour, which is the same picture for faces of one colour and far less work per triangle.
     /// </summary>
-    public static (string Vertex, string Fragment) Plain => (WithPoints(MeshVertex).Replace("#version 330", "#version 330\n#define PLAIN"), PlainFragment);
+    public static (string Vertex, string Fragment) Plain(bool points) => (Defined(MeshVertex, points, "#define PLAIN\n"), PlainFragment);
+
+    // The point-light loops run to the fixed MAX_POINTS, so the compiler unrolls them and reads the arrays at fixed
+    // places (a bound from a uniform makes every read a gather per vertex or pixel); the unused lights are black.
+    // The variant without point lights is for what no light reaches: the loops would add nothing there, and the
+    // software rasteriser still pays for them (and for the textured pair's extra varyings) on every vertex and pixel.
+    static string Defined(string source, bool points, string more = "") =>
+        source.Replace("#version 330", $"#version 330\n#define MAX_POINTS {RenderSystem.MaxPointLights}\n{(points ? "#define POINTS\n" : "")}{more}");
 
     /// <summary>
     /// Instanced lit meshes: per-instance affine model matrix (three rows), colour and emission. Lighting is
@@ -40,9 +45,10 @@ internal static class Shaders
         uniform vec3 cameraPosition;
         uniform float unlit;
         uniform float doubleSided;
-        uniform int pointCount;
+        #ifdef POINTS
         uniform vec4 pointPositions[MAX_POINTS];
         uniform vec3 pointColors[MAX_POINTS];
+        #endif
 
         #ifdef PLAIN
         uniform vec3 fogColor;
@@ -53,9 +59,11 @@ internal static class Shaders
         out vec2 fragUv;
         out vec4 fragColor;
         out vec4 fragEmissionFog;
+        #ifdef POINTS
         out vec3 fragBase;
         out vec3 fragWorld;
         out vec3 fragNormal;
+        #endif
         #endif
 
         void main()
@@ -77,8 +85,8 @@ internal static class Shaders
                 // Slightly wrapped diffuse and a sky-ground tint keep shaded sides readable.
                 float diffuse = max((dot(n, -lightDirection) + 0.15) / 1.15, 0.0);
                 light = ambientColor * (0.8 + 0.2 * n.y) + lightColor * diffuse;
-                #ifdef PLAIN
-                for (int i = 0; i < pointCount; i++)
+                #if defined(PLAIN) && defined(POINTS)
+                for (int i = 0; i < MAX_POINTS; i++)
                 {
                     vec3 to = pointPositions[i].xyz - world;
                     float dist = length(to);
@@ -95,9 +103,11 @@ internal static class Shaders
             fragUv = vec2(vertexTexCoord.x * tiling.x, 1.0 - vertexTexCoord.y * tiling.y);
             fragColor = vec4(base.rgb * light, base.a);
             fragEmissionFog = vec4(instanceEmission.rgb, fog);
+            #ifdef POINTS
             fragBase = unlit < 0.5 ? base.rgb : vec3(0.0);
             fragWorld = world;
             fragNormal = n;
+            #endif
             #endif
             gl_Position = viewProjection * vec4(world, 1.0);
         }
@@ -108,15 +118,16 @@ internal static class Shaders
         in vec2 fragUv;
         in vec4 fragColor;
         in vec4 fragEmissionFog;
+        #ifdef POINTS
         in vec3 fragBase;
         in vec3 fragWorld;
         in vec3 fragNormal;
+        uniform vec4 pointPositions[MAX_POINTS];
+        uniform vec3 pointColors[MAX_POINTS];
+        #endif
 
         uniform sampler2D texture0;
         uniform vec3 fogColor;
-        uniform int pointCount;
-        uniform vec4 pointPositions[MAX_POINTS];
-        uniform vec3 pointColors[MAX_POINTS];
 
         out vec4 finalColor;
 
@@ -124,15 +135,19 @@ internal static class Shaders
         {
             vec4 t = texture(texture0, fragUv);
             vec4 c = t * fragColor;
+            vec3 rgb = c.rgb;
+            #ifdef POINTS
             vec3 points = vec3(0.0);
-            for (int i = 0; i < pointCount; i++)
+            for (int i = 0; i < MAX_POINTS; i++)
             {
                 vec3 to = pointPositions[i].xyz - fragWorld;
                 float dist = length(to);
                 float a = clamp(1.0 - dist * pointPositions[i].w, 0.0, 1.0);
                 points += pointColors[i] * (a * a * max(dot(fragNormal, to / max(dist, 1e-4)) * 0.7 + 0.3, 0.0));
             }
-            vec3 rgb = c.rgb + t.rgb * fragBase * points + fragEmissionFog.rgb;
+            rgb += t.rgb * fragBase * points;
+            #endif
+            rgb += fragEmissionFog.rgb;
             finalColor = vec4(mix(rgb, fogColor, fragEmissionFog.a), c.a);
         }
         """;
