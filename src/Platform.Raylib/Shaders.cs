@@ -24,7 +24,7 @@ internal static class Shaders
     /// directional plus ambient, so it depends on the normal alone and is computed per vertex: the same result on
     /// flat faces, and few varyings keep the software rasteriser's triangle setup cheap. Point lights are added per
     /// vertex on plain meshes (small parts with many vertices) and per pixel on textured ones (the ground and walls,
-    /// whose faces are too big for a per-vertex light); with none shining the loops do nothing.
+    /// whose faces are too big for a per-vertex light), in the variant for what a light reaches.
     /// </summary>
     const string MeshVertex = """
         #version 330
@@ -160,6 +160,52 @@ internal static class Shaders
         void main()
         {
             finalColor = fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// Contact shadows, one instance a quad: the corner (across, along, u, v) spans the instance's half-axes round its
+    /// centre and is pulled a little toward the camera, so the quad wins the depth test against the ground it lies on.
+    /// </summary>
+    public static string ShadowVertex(float depthPull) => ShadowVertexSource.Replace("DEPTH_PULL", depthPull.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+
+    const string ShadowVertexSource = """
+        #version 330
+        layout(location = 0) in vec4 corner;
+        layout(location = 1) in vec3 instanceCenter;
+        layout(location = 2) in vec3 instanceRight;
+        layout(location = 3) in vec3 instanceForward;
+        layout(location = 4) in vec4 instanceColor;
+        layout(location = 5) in float instanceU0;
+
+        uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
+
+        out vec2 fragUv;
+        out vec4 fragColor;
+
+        void main()
+        {
+            vec3 p = instanceCenter + instanceRight * corner.x + instanceForward * corner.y;
+            p += (cameraPosition - p) * DEPTH_PULL;
+            fragUv = vec2(instanceU0 + corner.z, corner.w);
+            fragColor = instanceColor;
+            gl_Position = viewProjection * vec4(p, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+
+        uniform sampler2D texture0;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = texture(texture0, fragUv) * fragColor;
         }
         """;
 }

@@ -83,6 +83,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly MeshProgram textured, plain, texturedLit, plainLit;
     MeshProgram? current;
     readonly TextDrawer? text;
+    readonly ShadowBatch shadowBatch = new();
     uint instanceBuffer;
     int instanceCapacity;
     Instance[] instances = new Instance[256];
@@ -127,6 +128,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
+        shadowBatch.Dispose();
         foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain, texturedLit, plainLit]) RL.UnloadShader(program.Shader);
     }
 
@@ -384,7 +386,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (rs.shadows.Count > 0)
         {
             var t0 = Stopwatch.GetTimestamp();
-            Stats.Shadows = ShadowBatch.Draw(rs, frustum, camPos, cam.CullingMask, fogDensity);
+            Stats.Shadows = shadowBatch.Draw(rs, frustum, viewProj, camPos, cam.CullingMask, fogDensity);
             Stats.ShadowsMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
