@@ -393,14 +393,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (blendedMeshes.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            for (var i = 0; i < blendedMeshes.Count; i++)
+            for (var i = 0; i < blendedMeshes.Count;)
             {
                 var item = items[blendedMeshes[i]];
+                // Neighbours in the far-to-near order that share mesh and material go in one draw: the same order, fewer draws.
+                var j = i + 1;
+                while (j < blendedMeshes.Count && SameRun(items[blendedMeshes[j]], item)) j++;
                 var additive = item.Material.Additive;
                 Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
                 var program = Use(item.Material, item.Lit);
                 SetVec3(program.FogColor, additive ? Vector3.Zero : Rgb(fogColor));
-                DrawRun(item.Mesh, item.Material, item.Lit, opaque + i, 1);
+                DrawRun(item.Mesh, item.Material, item.Lit, opaque + i, j - i);
+                i = j;
             }
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
@@ -410,6 +414,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.EnableBackfaceCulling();
     }
+
+    static bool SameRun(in Item a, in Item b) => a.Mesh == b.Mesh && a.Material == b.Material && a.Lit == b.Lit;
 
     static Instance InstanceOf(in Item item, bool opaque)
     {
