@@ -205,17 +205,9 @@ public static class SandboxCatalog
         // The reach volume rides a kinematic body of its own on its own layer, which meets only bodies and the player:
         // never the ground, the scenery, bolts or other reach volumes, which in a crowd would be most of the overlap
         // tests. The hit boxes stay plain static shapes that follow their units, so the solver has nothing to move.
-        var reachGo = new GameObject("Reach", go.Transform) { Layer = ReachLayer };
-        foreach (var layer in (ReadOnlySpan<int>)[0, 4, WeaponTemplates.BulletLayer, ReachLayer]) Physics.IgnoreLayerCollision(ReachLayer, layer);
-        var rb = reachGo.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        rb.UseGravity = false;
-        var reach = reachGo.AddComponent<SphereCollider>();
-        reach.IsTrigger = true;
         // Far enough to land a blow from wherever the crowd may stop the agent short of its melee stop.
-        reach.Radius = meleeStop + agent.CrowdSlack;
-        reach.Center = new System.Numerics.Vector3(0f, MathF.Min(height * 0.5f, 1.2f), 0f);
-        reachGo.AddComponent<UnitReach>().unit = item;
+        var reach = UnitParts.Reach(go.Transform, ReachLayer, meleeStop + agent.CrowdSlack, new System.Numerics.Vector3(0f, MathF.Min(height * 0.5f, 1.2f), 0f));
+        reach.GameObject.AddComponent<UnitReach>().unit = item;
         reach.Enabled = false;
         item.reach = reach;
 
@@ -226,22 +218,11 @@ public static class SandboxCatalog
         item.ShootPoint = muzzle.Transform;
         item.bullet = s.Type switch
         {
-            ITEM_TYPE.ALLIES => allyBolt ??= Bolt("UnitBolt_Allies", "#FFD25A", false),
-            ITEM_TYPE.PAPER => paperBolt ??= Bolt("UnitBolt_Paper", "#3A3A48", true),
-            _ => enemyBolt ??= Bolt("UnitBolt_Enemy", "#FF4A6A", true),
+            ITEM_TYPE.ALLIES => allyBolt ??= UnitParts.Bolt("UnitBolt_Allies", "#FFD25A", false),
+            ITEM_TYPE.PAPER => paperBolt ??= UnitParts.Bolt("UnitBolt_Paper", "#3A3A48", true),
+            _ => enemyBolt ??= UnitParts.Bolt("UnitBolt_Enemy", "#FF4A6A", true),
         };
     }
-
-    /// <summary>A unit's projectile: a glowing streak; enemy-side bolts hurt the player and allies, allied bolts the enemy.</summary>
-    static Template Bolt(string name, string color, bool enemy) => new(name, go =>
-    {
-        WeaponTemplates.Projectile(go, 0.08f);
-        EffectModels.Tracer(go, Color.FromHex(color), 1.5f);
-        var b = go.AddComponent<Bullet>();
-        b.enemyBullet = enemy;
-        b.explosion = WeaponTemplates.Impact;
-        b.blood = WeaponTemplates.Blood;
-    });
 
     /// <summary>Adds the city's planet zone: a trigger over its inner floor that fills with hostiles when the player lands on foot.</summary>
     public static void PlacePlanets(SandboxMap map, SandboxCategories catalog)
