@@ -231,15 +231,16 @@ public static class StarHud
         var home = Ui.Button(buttons.Transform, "Home", "返回主菜单", Ui.Left, new Vector2(320, 0), new Vector2(300, 96), Ui.Look.Secondary);
         home.BindName(hud.Button_Click);
         hud.endless.btn_Home = home.GameObject;
-        var toEndless = Ui.Button(buttons.Transform, "Endless", "无尽模式", Ui.Left, new Vector2(640, 0), new Vector2(240, 96), Ui.Look.Secondary, Ui.Small);
+        var toEndless = Ui.Button(buttons.Transform, "Endless", "无尽模式", Ui.Left, new Vector2(600, 0), new Vector2(240, 96), Ui.Look.Secondary, Ui.Small);
         toEndless.BindName(hud.Button_Click);
         hud.endless.btn_Endless = toEndless.GameObject;
-        var toChallenge = Ui.Button(buttons.Transform, "Challenge", "挑战模式", Ui.Left, new Vector2(900, 0), new Vector2(240, 96), Ui.Look.Secondary, Ui.Small);
+        var toChallenge = Ui.Button(buttons.Transform, "Challenge", "挑战模式", Ui.Left, new Vector2(860, 0), new Vector2(240, 96), Ui.Look.Secondary, Ui.Small);
         toChallenge.BindName(hud.Button_Click);
         hud.challenge.btn_Challenge = toChallenge.GameObject;
-        Ui.Button(buttons.Transform, "Rank", "排位模式", Ui.Right, new Vector2(-260, 0), new Vector2(240, 96), Ui.Look.Secondary, Ui.Small).BindName(hud.Button_Click);
-        Ui.Button(buttons.Transform, "ModeRun", "跑酷模式", Ui.Right, new Vector2(0, 50), new Vector2(240, 44), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
-        Ui.Button(buttons.Transform, "ModeGame", "沙盒模式", Ui.Right, new Vector2(0, -24), new Vector2(240, 44), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
+        Ui.Button(buttons.Transform, "Rank", "排位模式", Ui.Right, new Vector2(0, 0), new Vector2(240, 96), Ui.Look.Secondary, Ui.Small).BindName(hud.Button_Click);
+        // The other modes, small, beside the title.
+        Ui.Button(sheet.Transform, "ModeRun", "跑酷模式", Ui.TopRight, new Vector2(-40, -40), new Vector2(220, 64), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
+        Ui.Button(sheet.Transform, "ModeGame", "沙盒模式", Ui.TopLeft, new Vector2(40, -40), new Vector2(220, 64), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
         return view.GameObject;
     }
 

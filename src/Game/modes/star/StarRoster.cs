@@ -79,7 +79,9 @@ public static class StarRoster
         shadow.RingRadius = room;
         shadow.RingColor = ally ? Shadows.AllyRing : Shadows.EnemyRing;
 
-        var hitbox = new GameObject("Hitbox", go.Transform) { Tag = ally ? "Allies" : "Enemy", Layer = LayerMask.NameToLayer("GravyGunObject") };
+        // The side's tag on the root too: a unit's bolts name it as their attacker.
+        go.Tag = ally ? "Allies" : "Enemy";
+        var hitbox = new GameObject("Hitbox", go.Transform) { Tag = go.Tag, Layer = LayerMask.NameToLayer("GravyGunObject") };
         var capsule = hitbox.AddComponent<CapsuleCollider>();
         capsule.Radius = radius;
         capsule.Height = MathF.Max(height, 2f * radius);
