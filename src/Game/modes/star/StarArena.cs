@@ -71,7 +71,7 @@ internal static class StarArena
             {
                 var x0 = -half + i * tile;
                 var z0 = -half + j * tile;
-                var c = (i + j) % 2 == 0 ? C("#C9CDD6") : C("#BCC1CC");
+                var c = (i + j) % 2 == 0 ? C("#A3ABBB") : C("#98A0B2");
                 b.Ground.Face([new(x0, 0f, z0), new(x0, 0f, z0 + tile), new(x0 + tile, 0f, z0 + tile), new(x0 + tile, 0f, z0)], c, new Vector3(x0, -1f, z0));
             }
         // The card's orange band, a glowing inner ring and a landing circle under the player.

@@ -63,7 +63,10 @@ public sealed class StarCanvas : Behaviour, IStateReporter
     public Mode_Endless endless = new();
     public Mode_Challenge challenge = new();
     public Text? text_ReviveCoin;
-    public GameObject? btn_Revive, btn_Reward;
+    public GameObject? btn_Revive, btn_Reward, btn_GiveUp;
+
+    /// <summary>The score, clock and level over the play, hidden under the result.</summary>
+    public GameObject? obj_Top;
     public Text? text_Result1, text_Result2, text_ResultScore;
     public GameObject? obj_ScoreContent, obj_RankingContent;
     public Picture?[] weapon_Masks = new Picture?[WeaponCount], weapon_Icons = new Picture?[WeaponCount];
@@ -115,6 +118,7 @@ public sealed class StarCanvas : Behaviour, IStateReporter
         challenge.weapon_Reward?.SetActive(isChallenge);
         challenge.btn_Challenge?.SetActive(!isChallenge);
         challenge.weapon_New?.SetActive(false);
+        btn_GiveUp?.SetActive(!isEndless);
         Update_Timer();
     }
 
@@ -141,6 +145,7 @@ public sealed class StarCanvas : Behaviour, IStateReporter
         }
         // The settings popup holds the game itself; every other panel leaves the pause to the rules.
         if (next != STAR_POPUPS.SETTING) ShowControls(next == STAR_POPUPS.NONE);
+        obj_Top?.SetActive(next != STAR_POPUPS.RESULT);
         var code = next switch
         {
             STAR_POPUPS.SETTING => 4,

@@ -55,6 +55,9 @@ public static class StarHud
 
     static void Scoreboard(Transform root, StarCanvas hud)
     {
+        var top = Ui.Fill(root, "Top");
+        hud.obj_Top = top.GameObject;
+        root = top.Transform;
         var board = Ui.Panel(root, "Scoreboard", Ui.Top, new Vector2(0, -Ui.Margin), new Vector2(420, 96));
         Ui.Image(board.Transform, "Star", Icons.StarLit, Ui.Left, new Vector2(20, 0), new Vector2(64, 64));
         hud.text_Score = Ui.Dynamic(Ui.Label(board.Transform, "text_Score", "0", 48f, Ui.Center, new Vector2(30, 0), new Vector2(300, 80)));
@@ -134,9 +137,11 @@ public static class StarHud
         reward.BindName(hud.Button_Click);
         hud.btn_Reward = reward.GameObject;
 
-        // Give up: straight to the result; endless calls it "结算" (its score is what counts).
-        Ui.Button(sheet.Transform, "Cancel", "放弃", Ui.Bottom, new Vector2(-200, 60), new Vector2(340, 96), Ui.Look.Secondary).BindName(hud.Button_Click);
-        var result = Ui.Button(sheet.Transform, "Result", "结算", Ui.Bottom, new Vector2(200, 60), new Vector2(340, 96), Ui.Look.Secondary);
+        // Give up: straight to the result; endless has "结算" in its place (its score is what counts).
+        var cancel = Ui.Button(sheet.Transform, "Cancel", "放弃", Ui.Bottom, new Vector2(0, 60), new Vector2(340, 96), Ui.Look.Secondary);
+        cancel.BindName(hud.Button_Click);
+        hud.btn_GiveUp = cancel.GameObject;
+        var result = Ui.Button(sheet.Transform, "Result", "结算", Ui.Bottom, new Vector2(0, 60), new Vector2(340, 96), Ui.Look.Secondary);
         result.BindName(hud.Button_Click);
         hud.endless.btn_Result = result.GameObject;
         return view.GameObject;
@@ -227,17 +232,17 @@ public static class StarHud
 
         // Leaving or going on: retry, the menu, the other variants and modes.
         var buttons = Ui.Rect(sheet.Transform, "Buttons", Ui.Bottom, new Vector2(0, 40), new Vector2(1400, 110));
-        Ui.Button(buttons.Transform, "Retry", "再来一次", Ui.Left, new Vector2(0, 0), new Vector2(300, 96)).BindName(hud.Button_Click);
-        var home = Ui.Button(buttons.Transform, "Home", "返回主菜单", Ui.Left, new Vector2(320, 0), new Vector2(300, 96), Ui.Look.Secondary);
+        Ui.Button(buttons.Transform, "Retry", "再来一次", Ui.Left, new Vector2(0, 0), new Vector2(260, 96)).BindName(hud.Button_Click);
+        var home = Ui.Button(buttons.Transform, "Home", "返回主菜单", Ui.Left, new Vector2(285, 0), new Vector2(260, 96), Ui.Look.Secondary, Ui.Small);
         home.BindName(hud.Button_Click);
         hud.endless.btn_Home = home.GameObject;
-        var toEndless = Ui.Button(buttons.Transform, "Endless", "无尽模式", Ui.Left, new Vector2(600, 0), new Vector2(240, 96), Ui.Look.Secondary, Ui.Small);
+        var toEndless = Ui.Button(buttons.Transform, "Endless", "无尽模式", Ui.Left, new Vector2(570, 0), new Vector2(260, 96), Ui.Look.Secondary, Ui.Small);
         toEndless.BindName(hud.Button_Click);
         hud.endless.btn_Endless = toEndless.GameObject;
-        var toChallenge = Ui.Button(buttons.Transform, "Challenge", "挑战模式", Ui.Left, new Vector2(860, 0), new Vector2(240, 96), Ui.Look.Secondary, Ui.Small);
+        var toChallenge = Ui.Button(buttons.Transform, "Challenge", "挑战模式", Ui.Left, new Vector2(855, 0), new Vector2(260, 96), Ui.Look.Secondary, Ui.Small);
         toChallenge.BindName(hud.Button_Click);
         hud.challenge.btn_Challenge = toChallenge.GameObject;
-        Ui.Button(buttons.Transform, "Rank", "排位模式", Ui.Right, new Vector2(0, 0), new Vector2(240, 96), Ui.Look.Secondary, Ui.Small).BindName(hud.Button_Click);
+        Ui.Button(buttons.Transform, "Rank", "排位模式", Ui.Left, new Vector2(1140, 0), new Vector2(260, 96), Ui.Look.Secondary, Ui.Small).BindName(hud.Button_Click);
         // The other modes, small, beside the title.
         Ui.Button(sheet.Transform, "ModeRun", "跑酷模式", Ui.TopRight, new Vector2(-40, -40), new Vector2(220, 64), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);
         Ui.Button(sheet.Transform, "ModeGame", "沙盒模式", Ui.TopLeft, new Vector2(40, -40), new Vector2(220, 64), Ui.Look.Dark, Ui.Small).BindName(hud.Button_Click);

@@ -146,10 +146,11 @@ public static class StarRoster
         bar.Transform.LocalPosition = new Vector3(0f, height + (boss ? 0.8f : 0.45f), 0f);
         bar.AddComponent<HealthTool>();
         var cube = ArtKit.Cached("StarBarCube", () => MeshKit.BuildDetailed("StarBarCube", k => k.Box(Vector3.Zero, Vector3.One, Color.White)));
-        ArtKit.Part(bar.Transform, cube, ArtKit.Unlit("#1A1626"), new Vector3(0f, 0f, 0.01f), new Vector3(width + 0.08f, thick + 0.08f, 0.02f), name: "Back");
+        // The fill is deeper than the back, so it shows whichever way the billboard turns.
+        ArtKit.Part(bar.Transform, cube, ArtKit.Unlit("#1A1626"), Vector3.Zero, new Vector3(width + 0.08f, thick + 0.08f, 0.02f), name: "Back");
         var fill = ArtKit.Node(bar.Transform, "Fill", new Vector3(-width / 2f, 0f, 0f));
         var color = ally ? "#E8B33A" : boss ? "#FF3B5C" : "#E04848";
-        ArtKit.Part(fill, cube, ArtKit.Unlit(color), new Vector3(width / 2f, 0f, 0f), new Vector3(width, thick, 0.02f), name: "Bar");
+        ArtKit.Part(fill, cube, ArtKit.Unlit(color), new Vector3(width / 2f, 0f, 0f), new Vector3(width, thick, 0.06f), name: "Bar");
         return fill;
     }
 
