@@ -41,8 +41,11 @@ public static class StarHud
         Scoreboard(canvas.Transform, hud);
 
         hud.settings = OnFootHud.SettingsPopup(canvas.Transform, [control.GameObject], hud.Button_Click);
-        var sheet = hud.settings.view.Transform.Find("Sheet")!;
-        Ui.Button(sheet, "Cancel", "放弃", Ui.Bottom, new Vector2(0, 40), new Vector2(360, 96), Ui.Look.Danger).BindName(hud.Button_Click);
+        // The give-up goes under the settings rows: the sheet grows downward to hold it.
+        var sheet = RectTransform.Of(hud.settings.view.Transform.Find("Sheet")!.GameObject);
+        sheet.SizeDelta += new Vector2(0, 130);
+        sheet.AnchoredPosition -= new Vector2(0, 65);
+        Ui.Button(sheet.Transform, "Cancel", "放弃", Ui.Bottom, new Vector2(0, 36), new Vector2(360, 96), Ui.Look.Danger).BindName(hud.Button_Click);
         hud.popups[(int)STAR_POPUPS.SETTING] = hud.settings.view;
         hud.popups[(int)STAR_POPUPS.TIPS] = Tips(canvas.Transform, hud);
         hud.popups[(int)STAR_POPUPS.REVIVE] = Revive(canvas.Transform, hud);

@@ -14,7 +14,10 @@ public sealed class StarItem : Behaviour
     public const float EntranceSeconds = 6f;
 
     /// <summary>How long a path test to the player is trusted while the player stays within <see cref="PathMove"/> of where it was tested.</summary>
-    public const float PathTrust = 0.25f, PathMove = 1f;
+    public const float DefaultPathTrust = 0.25f, PathMove = 1f;
+
+    /// <summary>Seconds a path test is trusted; 0 tests every frame (a benchmark weighs the cache so).</summary>
+    public static float PathTrust = DefaultPathTrust;
 
     /// <summary>Speed and range of a ranged unit's shots.</summary>
     public const float ShotSpeed = 200f, ShotRange = 100f;

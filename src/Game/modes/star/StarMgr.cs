@@ -85,6 +85,7 @@ public sealed partial class StarMgr : Behaviour, IModeRules
         EnemyWave = 1;
         Add_WeaponDamage = Add_WeaponRate = Add_PlayerSpeed = Add_AlliesHealth = Add_AlliesDamage = 0f;
         PathQueries = 0;
+        StarItem.PathTrust = StarItem.DefaultPathTrust;
     }
 
     public static bool CurrentMode(STAR_MODES mode) => Star_Mode == mode;
