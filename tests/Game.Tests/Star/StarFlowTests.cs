@@ -139,6 +139,18 @@ public class StarKillTests : StarTest
     }
 
     [Fact]
+    public void The_ally_pickup_calls_two_allies_round_the_player()
+    {
+        BootStar(STAR_MODES.CHALLENGE);
+        var allies = Mgr.allieItems.Count;
+        VehicleTemplates.PlacePickup(HOLDER_TYPE.ALLIES, 0, false, false, Player.Transform.Position);
+        Host.Step(3);
+        Assert.Equal(allies + 2, Mgr.allieItems.Count);
+        Assert.All(Mgr.allieItems.Skip(allies), a => Assert.InRange(Vector3.Distance(a.Transform.Position with { Y = 0 }, Player.Transform.Position with { Y = 0 }), 4.2f, 7.1f));
+        Assert.Equal(HolderTrigger.AlliesText, MessageMgr.Instance!.ShowingText);
+    }
+
+    [Fact]
     public void With_no_ally_every_enemy_targets_the_player_and_with_no_foe_an_ally_has_none()
     {
         BootStar(STAR_MODES.RANK);

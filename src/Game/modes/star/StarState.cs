@@ -66,6 +66,7 @@ public static class StarState
                 ["state"] = u.state.ToString(),
                 ["target"] = Target(mgr, u.target),
                 ["roaming"] = u.roamPoint != null,
+                ["canAttack"] = u.canAttack,
                 ["attacker"] = Target(mgr, u.attacker?.Transform),
                 ["filming"] = u.Filming,
             });
@@ -87,15 +88,16 @@ public static class StarState
     {
         if (StarCanvas.Instance is not { IsDestroyed: false } hud) return null;
         static string? T(Text? t) => t == null ? null : t.Value;
+        static string? Shown(Text? t) => t != null && t.GameObject.ActiveInHierarchy ? t.Value : null;
         return new Dictionary<string, object?>
         {
             ["popup"] = hud.popup.ToString(),
             ["controls"] = hud.ControlsShown,
             ["score"] = T(hud.text_Score),
             ["health"] = T(hud.text_Health),
-            ["timer"] = T(hud.rank.text_Timer),
+            ["timer"] = Shown(hud.rank.text_Timer),
             ["timerRed"] = hud.rank.text_Timer != null && hud.rank.text_Timer.Color == StarCanvas.ClockRed,
-            ["level"] = T(hud.endless.text_LvInfo),
+            ["level"] = Shown(hud.endless.text_LvInfo),
             ["tip"] = T(hud.text_Tip),
             ["weaponOffer"] = hud.WeaponIndex,
             ["revive"] = new Dictionary<string, object?>
