@@ -79,9 +79,10 @@ internal static class StarArena
         b.Paint.Annulus(new Vector3(0f, 0.025f, 0f), 131f, 133f, 96, C("#F2A552"));
         b.Glow("#5AD8FF").Annulus(new Vector3(0f, 0.03f, 0f), 11.5f, 12.2f, 48, C("#5AD8FF"));
         b.Paint.Annulus(new Vector3(0f, 0.02f, 0f), 4f, 6f, 32, C("#E8782A"));
-        // Guide stripes from the centre toward the four edges.
-        foreach (var (x, z, sx, sz) in new[] { (0f, 70f, 2f, 90f), (0f, -70f, 2f, 90f), (70f, 0f, 90f, 2f), (-70f, 0f, 90f, 2f) })
-            b.Paint.Box(new Vector3(x, 0.015f, z), new Vector3(sx, 0.01f, sz), C("#B9BFCC"));
+        // Dashed guide lines from the centre toward the four edges, a shade darker than the plating.
+        for (var d = 16f; d < Size / 2f - 6f; d += 8f)
+            foreach (var (dx, dz) in new[] { (0f, 1f), (0f, -1f), (1f, 0f), (-1f, 0f) })
+                b.Paint.Box(new Vector3(dx * d, 0.015f, dz * d), new Vector3(dx == 0f ? 0.8f : 4f, 0.01f, dz == 0f ? 0.8f : 4f), C("#7E879B"));
         // The hull under the deck: a tapered block so the platform has a body seen from its edge.
         b.Paint.TaperBox(new Vector3(0f, -7f, 0f), new Vector3(Size, 12f, Size), new Vector2(1f, 1f), C("#9CA3B4"));
         b.Paint.TaperBox(new Vector3(0f, -22f, 0f), new Vector3(Size * 0.7f, 18f, Size * 0.7f), new Vector2(1.4f, 1.4f), C("#7C8398"));
@@ -166,8 +167,10 @@ internal static class StarArena
     {
         // The card's planet: blue with a lighter band, low over the deck's edge, unlit so it reads against space.
         var k = b.Group(b.Root.Transform, ArtKit.Unlit("#FFFFFF"), "Planet");
-        var centre = new Vector3(-520f, 40f, 610f);
-        k.Ball(centre, new Vector3(420f), C("#3E86D6"), 4, default, 0f, 1, d => MathF.Abs(d.Y - 0.12f) < 0.08f ? C("#7FC4EE") : d.X < -0.2f ? C("#3578C8") : C("#4A93DE"));
+        var centre = new Vector3(-520f, 150f, 610f);
+        k.Ball(centre, new Vector3(420f), C("#3E86D6"), 3, default, 0f, 1, d => d.X < -0.2f ? C("#3578C8") : C("#4A93DE"));
+        // The band is a thin drum round the equator rather than painted faces, so its edges run straight.
+        k.Prism(centre, new Vector3(421f, 30f, 421f), 96, C("#7FC4EE"), default, 1f, false);
         k.Ball(new Vector3(380f, 160f, -560f), new Vector3(60f), C("#C9B8F2"), 2);
     }
 
