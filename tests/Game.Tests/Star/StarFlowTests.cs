@@ -138,6 +138,45 @@ public class StarKillTests : StarTest
         Assert.InRange(Mgr.enemyItems.Count, 10, 13);
     }
 
+    [Theory]
+    [InlineData(true, 85f)]
+    [InlineData(false, 100f)]
+    public void A_blow_lands_only_if_the_unit_still_attacks_when_it_falls(bool attacking, float health)
+    {
+        BootStar(STAR_MODES.RANK);
+        var orc = Mgr.enemyItems.First(e => e.attackType == ATTACK_TYPE.MELEE);
+        orc.damage = 15f;
+        orc.attackInterval = 1f;
+        // Held in place for the test: no frame step may change its state meanwhile.
+        orc.Enabled = false;
+        var body = Player.GetComponentsInChildren<CapsuleCollider>().First();
+        orc.canAttack = true;
+        orc.Contact(body);
+        Assert.False(orc.canAttack);
+        orc.state = attacking ? ITEM_STATE.ATTACK : ITEM_STATE.MOVE;
+        Host.RunSeconds(0.55);
+        Assert.Equal(health, Player.health);
+        Host.RunSeconds(0.5);
+        Assert.Equal(!attacking, orc.canAttack);
+    }
+
+    [Fact]
+    public void With_the_volume_at_0_a_walking_boss_is_silent()
+    {
+        DataMgr.Volume = 0;
+        BootStar(STAR_MODES.RANK);
+        Player.Armored = true;
+        Mgr.CreateBoss();
+        Host.RunSeconds(7);
+        var boss = Mgr.bossItems[0];
+        Assert.Equal(ITEM_STATE.MOVE, boss.state);
+        Assert.False(boss.audioStep!.Enabled);
+        DataMgr.Volume = 80;
+        Host.RunSeconds(0.5);
+        Assert.True(boss.audioStep.Enabled);
+        Assert.True(boss.audioStep.IsPlaying);
+    }
+
     [Fact]
     public void The_ally_pickup_calls_two_allies_round_the_player()
     {
