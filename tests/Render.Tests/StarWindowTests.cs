@@ -91,6 +91,7 @@ public class StarWindowTests(WindowFixture window)
             Shot("star-result-rank", 20);
 
             Enter(STAR_MODES.ENDLESS);
+            Shot("star-tips-endless", 20);
             StarCanvas.Instance!.Button_Click("Continue");
             window.Host.Step(40);
             Player.Armored = true;
@@ -108,13 +109,14 @@ public class StarWindowTests(WindowFixture window)
 
             DataMgr.WeaponProgress = 60;
             Enter(STAR_MODES.CHALLENGE);
+            Shot("star-tips-challenge", 20);
             StarCanvas.Instance!.Button_Click("Continue");
             window.Host.Step(10);
             StarMgr.BossCount = 4;
             StarMgr.EnemyCount = 31;
             DataMgr.StarScore = 3500;
             StarCanvas.Instance.Update_Score();
-            Shot("star-result-challenge", 120);
+            Shot("star-result-challenge", 240);
 
             var folder = Environment.GetEnvironmentVariable("SIXFOLD_SHOTS");
             foreach (var (name, frame) in frames)

@@ -58,6 +58,9 @@ public sealed class StarCanvas : Behaviour, IStateReporter
     public SettingsPopup? settings;
     public LookJoystick? characterLooked;
     public Text? text_Tip, text_Score, text_Health;
+
+    /// <summary>The start tip's picture: the menu card of the variant.</summary>
+    public Image? img_Tip;
     public ScoreTool? tool_Score;
     public Mode_Rank rank = new();
     public Mode_Endless endless = new();
@@ -241,6 +244,7 @@ public sealed class StarCanvas : Behaviour, IStateReporter
             STAR_MODES.ENDLESS => EndlessTip,
             _ => RankTip,
         };
+        if (img_Tip != null) img_Tip.Picture = mode switch { STAR_MODES.ENDLESS => Icons.StarEndless, STAR_MODES.CHALLENGE => Icons.StarChallenge, _ => Icons.StarRanked };
         if (mode == STAR_MODES.ENDLESS) Update_Level();
         Open_Popup(STAR_POPUPS.TIPS);
     }

@@ -115,8 +115,7 @@ public static class StarHud
     static GameObject Tips(Transform parent, StarCanvas hud)
     {
         var (view, sheet) = Sheet(parent, "TIPS", new Vector2(1000, 520), MainScene.ModeTitles[1]);
-        var picture = StarMgr.Star_Mode switch { STAR_MODES.ENDLESS => Icons.StarEndless, STAR_MODES.CHALLENGE => Icons.StarChallenge, _ => Icons.StarRanked };
-        Ui.Image(sheet.Transform, "Card", picture, Ui.Left, new Vector2(60, 10), new Vector2(320, 200));
+        hud.img_Tip = Ui.Image(sheet.Transform, "Card", null, Ui.Left, new Vector2(60, 10), new Vector2(320, 200));
         hud.text_Tip = Ui.Dynamic(Ui.Label(sheet.Transform, "text_Tip", "", Ui.Body, Ui.Right, new Vector2(-50, 10), new Vector2(520, 200), TextAnchor.MiddleLeft));
         hud.text_Tip.Wrap = true;
         Ui.Button(sheet.Transform, "Continue", "开始", Ui.Bottom, new Vector2(0, 50), new Vector2(420, 110)).BindName(hud.Button_Click);

@@ -42,7 +42,7 @@ public static class StarIcons
     {
         var src = Icons.Weapon(id);
         var p = new Picture(src.Width, src.Height, "locked weapon " + id);
-        Draw(p, src, 0, 0, src.Width, src.Height, 0.28f);
+        Draw(p, src, 0, 0, src.Width, src.Height, 0.16f);
         var lockPic = Icons.Lock;
         var s = src.Height * 0.7f;
         Draw(p, lockPic, (src.Width - s) / 2f, (src.Height - s) / 2f, s, s, 1f);

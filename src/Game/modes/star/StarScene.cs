@@ -23,7 +23,6 @@ public static class StarScene
         Physics.IgnoreLayerCollision(character, character);
 
         var arena = StarArena.Build();
-        // The manager first: it decides the variant, which the HUD's layout reads.
         new GameObject("StarMgr").AddComponent<StarMgr>(m =>
         {
             m.maps = [arena.Root];
