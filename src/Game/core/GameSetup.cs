@@ -25,10 +25,10 @@ public static class GameSetup
         scenes.Register("Main", MainScene.Build);
         scenes.Register("Game", GameScene.Build);
         scenes.Register("Star", StarScene.Build);
-        scenes.Register("Invade", () => ArenaScene.Build("Invade", MainScene.ModeTitles[2], GAMEMODE.Invade));
+        scenes.Register("Invade", InvadeScene.Build);
         scenes.Register("Battle", () => ArenaScene.Build("Battle", MainScene.ModeTitles[3], GAMEMODE.Battle));
         scenes.Register("Run", () => ArenaScene.Build("Run", MainScene.ModeTitles[4], GAMEMODE.Run));
-        scenes.Register("Simple", () => ArenaScene.Build("Simple", MainScene.ModeTitles[5], GAMEMODE.Simple));
+        scenes.Register("Simple", SimpleScene.Build);
         scenes.AddFirstSceneHook(() =>
         {
             // The engine's own demo scene stays; every game scene goes through start-up first.

@@ -66,6 +66,8 @@ public static class GameState
         if (Character.Instance is { IsDestroyed: false } player) state["player"] = PlayerState(player);
         if (SandboxMgr.Instance is { IsDestroyed: false } sandbox) state["units"] = Units(sandbox);
         StarState.Report(state);
+        if (InvadeMgr.Instance is { IsDestroyed: false } invade) state["invade"] = InvadeState.Of(invade);
+        if (SimpleMgr.Instance is { IsDestroyed: false } simple) state["simple"] = SimpleState.Report(simple);
         var screen = new Dictionary<string, object?> { ["views"] = new List<string>(), ["popups"] = new List<string>(), ["controls"] = new List<string>() };
         foreach (var r in GameObject.FindObjectsOfType<IStateReporter>()) r.ReportState(screen);
         ScreenTexts(screen);

@@ -72,14 +72,15 @@ internal static class ScriptCommands
             var name = l.Arg(0);
             return new Drag(c => c.CentreOf(name), new Vector2(l.Float(1, "DX"), l.Float(2, "DY")), s, pointer);
         });
-        // A drag from a point rather than a control, for what has no name (a storm of gestures).
+        // A drag from a point rather than a control: where a finger lands does not depend on what shows there.
         r.RegisterVerb("swipe", l =>
         {
-            l.ExpectArgs(5, 5, "X Y DX DY SECONDS");
+            l.ExpectArgs(5, 6, "X Y DX DY SECONDS [ID]");
             var s = l.Float(4, "SECONDS");
             if (s < 0f) throw l.Error("SECONDS must not be negative");
+            var pointer = l.Count > 5 ? l.PointerId(5) : (int?)null;
             var point = new Vector2(l.Float(0, "X"), l.Float(1, "Y"));
-            return new Drag(c => c.ReferenceToScreen(point), new Vector2(l.Float(2, "DX"), l.Float(3, "DY")), s, null);
+            return new Drag(c => c.ReferenceToScreen(point), new Vector2(l.Float(2, "DX"), l.Float(3, "DY")), s, pointer);
         });
         r.RegisterVerb("tap", l =>
         {

@@ -124,12 +124,20 @@ public class EnglishTests : MenuTest
     }
 
     [Fact]
-    public void An_unbuilt_mode_speaks_english()
+    public void Simple_mode_speaks_english()
     {
         OpenMenu();
         MainMgr.Instance!.Button_Click("Simple");
         Reach("Simple", 5);
         Host.Step(2);
-        AssertEnglish("the under-construction card");
+        Assert.Equal("Watch out, enemies all around", MessageMgr.Instance!.ShowingText);
+        AssertEnglish("the simple arena");
+        Click("Setting", 30);
+        AssertEnglish("the simple settings");
+        Click(SettingsPopup.CloseName);
+        Character.Instance!.Hurt(9999f, null);
+        Host.Step(30);
+        Assert.Equal(SIMPLE_POPUP.DEATH, SimpleCanvas.Instance!.popup);
+        AssertEnglish("the simple death popup");
     }
 }

@@ -85,15 +85,18 @@ public class DeathTests : PlayerTest
     }
 
     [Fact]
-    public void In_simple_mode_the_killer_forgets_the_player()
+    public void In_simple_mode_the_guard_whose_blow_kills_the_player_forgets_it()
     {
         Boot(GAMEMODE.Simple);
-        var killer = new GameObject("Guard").AddComponent<SimpleItem>();
-        killer.target = Player.Transform;
-        Player.Hurt(60f, killer.GameObject);
-        Assert.Same(Player.Transform, killer.target);
-        Player.Hurt(60f, killer.GameObject);
-        Assert.Null(killer.target);
+        var guard = PoolMgr.Instance.Get(SimpleGuards.Templates[0], Player.Transform.Position + new Vector3(0, 0, 1.5f), Quaternion.Identity).GetComponent<SimpleItem>()!;
+        guard.Init();
+        // A shot sends it after the player; its blows land until the player falls.
+        guard.Hurt(1f, Player.GameObject);
+        Assert.Same(Player.Transform, guard.target_Att);
+        Player.health = guard.damage;
+        Host.RunSeconds(2);
+        Assert.True(Player.Dead);
+        Assert.Null(guard.target_Att);
     }
 
     [Fact]

@@ -218,11 +218,13 @@ public static class SandboxCatalog
         item.ShootPoint = muzzle.Transform;
         item.bullet = s.Type switch
         {
-            ITEM_TYPE.ALLIES => allyBolt ??= UnitParts.Bolt("UnitBolt_Allies", "#FFD25A", false),
-            ITEM_TYPE.PAPER => paperBolt ??= UnitParts.Bolt("UnitBolt_Paper", "#3A3A48", true),
-            _ => enemyBolt ??= UnitParts.Bolt("UnitBolt_Enemy", "#FF4A6A", true),
+            ITEM_TYPE.ALLIES => allyBolt ??= Bolt("UnitBolt_Allies", "#FFD25A", false),
+            ITEM_TYPE.PAPER => paperBolt ??= Bolt("UnitBolt_Paper", "#3A3A48", true),
+            _ => enemyBolt ??= Bolt("UnitBolt_Enemy", "#FF4A6A", true),
         };
     }
+
+    static Template Bolt(string name, string color, bool enemy) => WeaponTemplates.UnitBolt(name, Color.FromHex(color), enemy);
 
     /// <summary>Adds the city's planet zone: a trigger over its inner floor that fills with hostiles when the player lands on foot.</summary>
     public static void PlacePlanets(SandboxMap map, SandboxCategories catalog)

@@ -118,7 +118,7 @@ public static class StarRoster
             var muzzle = new GameObject("Muzzle", go.Transform);
             muzzle.Transform.LocalPosition = new Vector3(0f, MathF.Min(height * 0.55f, s.Boss ? 3f : 1.1f), radius + 0.5f);
             item.muzzle = muzzle.Transform;
-            item.bullet = ally ? allyBolt ??= UnitParts.Bolt("StarBolt_Allies", "#FFD25A", false, 0.1f, 2f) : enemyBolt ??= UnitParts.Bolt("StarBolt_Enemy", "#FF4AA0", true, 0.1f, 2f);
+            item.bullet = ally ? allyBolt ??= WeaponTemplates.UnitBolt("StarBolt_Allies", Color.FromHex("#FFD25A"), false, 0.1f, 2f) : enemyBolt ??= WeaponTemplates.UnitBolt("StarBolt_Enemy", Color.FromHex("#FF4AA0"), true, 0.1f, 2f);
         }
 
         if (!s.Boss) return;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Sixfold;
 
-/// <summary>Parts the modes' fighting units share: the reach volume of contact blows and the glowing bolt of a ranged unit.</summary>
+/// <summary>Parts the modes' fighting units share: the reach volume of their contact blows.</summary>
 public static class UnitParts
 {
     /// <summary>
@@ -23,15 +23,4 @@ public static class UnitParts
         reach.Center = centre;
         return reach;
     }
-
-    /// <summary>A unit's projectile: a glowing streak; an enemy's hurts the player and allies, an ally's the enemies.</summary>
-    public static Template Bolt(string name, string color, bool enemy, float radius = 0.08f, float length = 1.5f) => new(name, go =>
-    {
-        WeaponTemplates.Projectile(go, radius);
-        EffectModels.Tracer(go, Color.FromHex(color), length);
-        var b = go.AddComponent<Bullet>();
-        b.enemyBullet = enemy;
-        b.explosion = WeaponTemplates.Impact;
-        b.blood = WeaponTemplates.Blood;
-    });
 }
