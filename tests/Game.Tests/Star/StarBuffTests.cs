@@ -128,5 +128,16 @@ public class StarBuffTests : StarTest
         var ally = Mgr.allieItems[^1];
         Assert.Equal(ally.health * 1.1f, ally.maxHealth, 3);
         Assert.Equal(0.1f, StarMgr.Add_AlliesDamage, 5);
+
+        // A ranked game after it keeps the allies' damage, but not their health or the player's buffs.
+        Mgr.GetBuffInfo(3).action!();
+        DataMgr.StarMapIndex = (int)STAR_MODES.RANK;
+        SceneManager.LoadScene("Star");
+        Host.Step(2);
+        Click("Continue");
+        Assert.Equal(0.1f, StarMgr.Add_AlliesDamage, 5);
+        var ranked = Mgr.allieItems[0];
+        Assert.Equal(ranked.health, ranked.maxHealth);
+        Assert.Equal(Character.MainWeapon.defaultDamage, ModeRules.Current.Damage(Character.MainWeapon));
     }
 }
