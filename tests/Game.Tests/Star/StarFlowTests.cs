@@ -75,6 +75,30 @@ public class StarKillTests : StarTest
     }
 
     [Fact]
+    public void The_players_gun_kills_an_enemy_through_the_fire_button_and_scores()
+    {
+        BootStar(STAR_MODES.RANK);
+        Player.Armored = true;
+        foreach (var a in Mgr.allieItems.ToArray()) Kill(a, Enemies[0].GameObject);
+        var target = Enemies[0];
+        var at = Player.Transform.Position + Player.Transform.Forward * 12f;
+        target.Agent!.Speed = 0f;
+        target.Agent.Warp(at);
+        target.Transform.Position = at;
+        Press("Fire");
+        for (var i = 0; i < 600 && !target.Dead; i++)
+        {
+            Assert.Null(GameScripts.Aim(target.Transform.Position + new Vector3(0, 0.9f, 0)));
+            Host.Step();
+        }
+        Release();
+        Assert.True(target.Dead);
+        Assert.Null(target.attacker);
+        Assert.Equal(100, DataMgr.StarScore);
+        Assert.Equal(1, StarMgr.EnemyCount);
+    }
+
+    [Fact]
     public void An_enemy_chasing_the_player_turns_to_the_ally_that_shoots_it()
     {
         BootStar(STAR_MODES.RANK);
