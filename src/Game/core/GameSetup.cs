@@ -27,7 +27,7 @@ public static class GameSetup
         scenes.Register("Star", StarScene.Build);
         scenes.Register("Invade", InvadeScene.Build);
         scenes.Register("Battle", () => ArenaScene.Build("Battle", MainScene.ModeTitles[3], GAMEMODE.Battle));
-        scenes.Register("Run", () => ArenaScene.Build("Run", MainScene.ModeTitles[4], GAMEMODE.Run));
+        scenes.Register("Run", RunScene.Build);
         scenes.Register("Simple", SimpleScene.Build);
         scenes.AddFirstSceneHook(() =>
         {

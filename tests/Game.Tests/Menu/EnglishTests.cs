@@ -13,15 +13,7 @@ public class EnglishTests : MenuTest
         base.Dispose();
     }
 
-    static readonly HashSet<char> Atlas = [.. string.Concat(GameTexts.All())];
-
-    /// <summary>No Chinese on screen, and every character shown has a glyph in the font atlas.</summary>
-    static void AssertEnglish(string where)
-    {
-        ScreenTexts.AssertNoChinese(where);
-        var missing = ScreenTexts.Visible().SelectMany(t => t.Value).Where(c => !char.IsWhiteSpace(c) && !Atlas.Contains(c)).Distinct();
-        Assert.True(!missing.Any(), $"{where}: not in the font atlas: {string.Concat(missing)}");
-    }
+    static void AssertEnglish(string where) => ScreenTexts.AssertEnglish(where);
 
     [Fact]
     public void Every_menu_view_speaks_english()

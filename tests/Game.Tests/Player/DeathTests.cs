@@ -38,6 +38,7 @@ public class DeathTests : PlayerTest
             case GAMEMODE.Run:
                 // The failure screen holds the game.
                 Assert.True(DataMgr.Paused);
+                Assert.Equal(RUN_POPUPS.FAIL, RunCanvas.Instance!.Popup);
                 break;
             case GAMEMODE.Simple:
                 Assert.Equal(SIMPLE_POPUP.DEATH, SimpleCanvas.Instance!.popup);
@@ -66,7 +67,7 @@ public class DeathTests : PlayerTest
         var at = Player.Transform.Position;
         if (mode == GAMEMODE.Battle) Assert.True(at.X is > -6.5f and < -5.5f or > 5.5f and < 6.5f, $"revived at {at}");
         else Assert.True(Vector3.Distance(expected, at) < 0.2f, $"revived at {at}, expected {expected}");
-        if (mode != GAMEMODE.Run) Assert.Equal(100f, Player.health);
+        Assert.Equal(100f, Player.health);
     }
 
     [Fact]
