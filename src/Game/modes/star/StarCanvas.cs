@@ -253,8 +253,14 @@ public sealed class StarCanvas : Behaviour, IStateReporter
 
     public void Update_Level()
     {
-        if (endless.text_LvInfo != null) endless.text_LvInfo.Value = "等级：" + StarMgr.EnemyWave;
+        if (endless.text_LvInfo != null) endless.text_LvInfo.Value = Format(LevelText, StarMgr.EnemyWave);
     }
+
+    public const string LevelText = "等级：{0}", LevelUpText = "等级提升 {0} >> {1}", BestRankText = "历史最高排名：{0}";
+
+    /// <summary>A text with numbers in it, in the language shown (the texts are written in Chinese).</summary>
+    static string Format(string text, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetInstance.Translate(text), args);
 
     /// <summary>Shows the score (with the target in endless and challenge), then runs the score rules.</summary>
     public void Update_Score()
@@ -313,7 +319,7 @@ public sealed class StarCanvas : Behaviour, IStateReporter
     public void Set_BuffInfo(IReadOnlyList<BuffInfo> infos)
     {
         var wave = StarMgr.EnemyWave;
-        if (endless.text_BuffInfo != null) endless.text_BuffInfo.Value = "等级提升 " + wave + " >> " + (wave + 1);
+        if (endless.text_BuffInfo != null) endless.text_BuffInfo.Value = Format(LevelUpText, wave, wave + 1);
         for (var k = 0; k < 3; k++)
         {
             var info = k < infos.Count ? infos[k] : null;
@@ -449,7 +455,7 @@ public sealed class StarCanvas : Behaviour, IStateReporter
         {
             var best = DataMgr.HighScores_Endless;
             var r = best < 1 ? 99999 : Math.Min(Math.Max((500000 - best) / 9, 0), 99999) + 1;
-            if (endless.text_Ranking != null) endless.text_Ranking.Value = "历史最高排名：" + r;
+            if (endless.text_Ranking != null) endless.text_Ranking.Value = Format(BestRankText, r);
             if (endless.text_ResultScore != null) endless.text_ResultScore.Value = DataMgr.StarScore.ToString(CultureInfo.InvariantCulture);
             if (endless.text_Reward != null) endless.text_Reward.Value = "x" + coins;
         }
@@ -507,7 +513,7 @@ public sealed class StarCanvas : Behaviour, IStateReporter
     /// <summary>Texts the HUD can show, for the font atlas.</summary>
     public static IEnumerable<string> Texts() =>
     [
-        ChallengeTip, EndlessTip, RankTip, "等级：", "等级提升 >>", "历史最高排名：", JetpackFullText, HealthFullText,
+        ChallengeTip, EndlessTip, RankTip, LevelText, LevelUpText, BestRankText, JetpackFullText, HealthFullText,
         AlliesCalledText, AlliesRefusedText,
     ];
 }

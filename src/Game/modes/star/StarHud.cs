@@ -73,7 +73,7 @@ public static class StarHud
         var timer = Ui.Panel(root, "obj_Timer", Ui.Top, new Vector2(0, -Ui.Margin - 106), new Vector2(220, 70));
         hud.rank.obj_Timer = timer.GameObject;
         hud.rank.text_Timer = Ui.Dynamic(Ui.Label(timer.Transform, "text_Timer", "5:00", 44f, Ui.Center, Vector2.Zero, new Vector2(200, 66)));
-        hud.endless.text_LvInfo = Ui.Dynamic(Ui.Label(root, "text_LvInfo", "等级：1", Ui.Body, Ui.Top, new Vector2(0, -Ui.Margin - 106), new Vector2(300, 60), TextAnchor.MiddleCenter, Ui.Accent));
+        hud.endless.text_LvInfo = Ui.Dynamic(Ui.Label(root, "text_LvInfo", "", Ui.Body, Ui.Top, new Vector2(0, -Ui.Margin - 106), new Vector2(300, 60), TextAnchor.MiddleCenter, Ui.Accent));
     }
 
     static void Offers(Transform root, StarCanvas hud)
@@ -116,7 +116,7 @@ public static class StarHud
     {
         var (view, sheet) = Sheet(parent, "TIPS", new Vector2(1000, 520), MainScene.ModeTitles[1]);
         hud.img_Tip = Ui.Image(sheet.Transform, "Card", null, Ui.Left, new Vector2(60, 10), new Vector2(320, 200));
-        hud.text_Tip = Ui.Dynamic(Ui.Label(sheet.Transform, "text_Tip", "", Ui.Body, Ui.Right, new Vector2(-50, 10), new Vector2(520, 200), TextAnchor.MiddleLeft));
+        hud.text_Tip = LocalizationDynamic.On(Ui.Dynamic(Ui.Label(sheet.Transform, "text_Tip", "", Ui.Body, Ui.Right, new Vector2(-50, 10), new Vector2(520, 200), TextAnchor.MiddleLeft)));
         hud.text_Tip.Wrap = true;
         Ui.Button(sheet.Transform, "Continue", "开始", Ui.Bottom, new Vector2(0, 50), new Vector2(420, 110)).BindName(hud.Button_Click);
         return view.GameObject;
@@ -166,7 +166,7 @@ public static class StarHud
             img.PreserveAspect = true;
             img.RaycastTarget = false;
             hud.endless.img_Buff[k] = img;
-            var text = Ui.Dynamic(Ui.Label(card.Transform, "Desc", "", Ui.Body, Ui.Bottom, new Vector2(0, 70), new Vector2(360, 150)));
+            var text = LocalizationDynamic.On(Ui.Dynamic(Ui.Label(card.Transform, "Desc", "", Ui.Body, Ui.Bottom, new Vector2(0, 70), new Vector2(360, 150))));
             text.Wrap = true;
             text.RaycastTarget = false;
             hud.endless.text_Buff[k] = text;
@@ -266,7 +266,7 @@ public static class StarHud
         item.img_Mask.CornerRadius = 14f;
         item.img_Mask.RaycastTarget = false;
         item.text_Rank = Ui.Dynamic(Ui.Label(row.Transform, "Rank", "", Ui.Body, Ui.Left, new Vector2(30, 0), new Vector2(220, 80), TextAnchor.MiddleLeft, Ui.Accent));
-        item.text_Name = Ui.Dynamic(Ui.Label(row.Transform, "Name", "", Ui.Body, Ui.Left, new Vector2(280, 0), new Vector2(420, 80), TextAnchor.MiddleLeft));
+        item.text_Name = LocalizationDynamic.On(Ui.Dynamic(Ui.Label(row.Transform, "Name", "", Ui.Body, Ui.Left, new Vector2(280, 0), new Vector2(420, 80), TextAnchor.MiddleLeft)));
         item.text_Score = Ui.Dynamic(Ui.Label(row.Transform, "Score", "", Ui.Body, Ui.Right, new Vector2(-30, 0), new Vector2(260, 80), TextAnchor.MiddleRight));
         row.GameObject.AddComponent<PopIn>();
         return item;
