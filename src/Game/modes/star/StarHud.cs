@@ -13,7 +13,7 @@ public static class StarHud
     public static IEnumerable<string> Texts()
     {
         yield return "分数时间等级开始放弃结算你倒下了复活看视频复活复活币游戏结束击败Boss击败敌人评级生命值获得奖励新武器解锁进度";
-        yield return "再来一次返回主菜单无尽模式挑战模式排位模式跑酷模式沙盒模式无尽榜我的排名选择一项强化能量武器回血队友排行榜";
+        yield return "再玩一次返回主菜单无尽模式挑战模式排位模式跑酷模式沙盒模式无尽榜我的排名选择一项强化能量武器回血队友排行榜";
         foreach (var t in StarCanvas.Texts()) yield return t;
     }
 
@@ -234,7 +234,7 @@ public static class StarHud
 
         // Leaving or going on: retry, the menu, the other variants and modes.
         var buttons = Ui.Rect(sheet.Transform, "Buttons", Ui.Bottom, new Vector2(0, 40), new Vector2(1400, 110));
-        Ui.Button(buttons.Transform, "Retry", "再来一次", Ui.Left, new Vector2(0, 0), new Vector2(260, 96)).BindName(hud.Button_Click);
+        Ui.Button(buttons.Transform, "Retry", "再玩一次", Ui.Left, new Vector2(0, 0), new Vector2(260, 96)).BindName(hud.Button_Click);
         var home = Ui.Button(buttons.Transform, "Home", "返回主菜单", Ui.Left, new Vector2(285, 0), new Vector2(260, 96), Ui.Look.Secondary, Ui.Small);
         home.BindName(hud.Button_Click);
         hud.endless.btn_Home = home.GameObject;
