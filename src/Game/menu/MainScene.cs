@@ -399,7 +399,7 @@ public static class MainScene
         return view;
     }
 
-    static void BuildRanking()
+    internal static void BuildRanking()
     {
         var canvas = Ui.Canvas("RankCanvas", 30);
         var mgr = canvas.GameObject.AddComponent<RankMgr>();

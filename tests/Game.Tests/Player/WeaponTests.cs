@@ -21,15 +21,19 @@ public class WeaponTests : PlayerTest
     [Fact]
     public void Endless_star_buffs_shorten_the_interval_and_raise_the_damage()
     {
-        StarMgr.Star_Mode = STAR_MODES.ENDLESS;
+        DataMgr.StarMapIndex = (int)STAR_MODES.ENDLESS;
+        Boot(GAMEMODE.Star);
+        // An endless game starts with no buffs; these are what its level-ups added.
         StarMgr.Add_WeaponRate = 0.5f;
         StarMgr.Add_WeaponDamage = 0.5f;
-        Boot(GAMEMODE.Star);
         var w = Character.CurrentWeapon;
         w.shootInterval = 1f;
         w.defaultDamage = 10;
         Assert.Equal(0.5f, w.Interval());
         Assert.Equal(15f, w.Damage());
+        // However many rate buffs are taken, the gun keeps a tenth of its interval rather than firing every frame.
+        StarMgr.Add_WeaponRate = 1.2f;
+        Assert.Equal(0.1f, w.Interval(), 5);
         CheatTool.MaxDamage = true;
         Assert.Equal(9999f, w.Damage());
     }
