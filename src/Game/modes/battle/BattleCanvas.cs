@@ -24,6 +24,9 @@ public sealed class BattleCanvas : Behaviour, IStateReporter
     public LookJoystick? characterLooked;
     public GameObject?[] popups = new GameObject?[2];
     public SettingsPopup? settings;
+
+    /// <summary>The touch controls, hidden behind the result so nothing under it takes a press.</summary>
+    public GameObject? control;
     public Text? text_LeftInfo, text_RightInfo, text_MiddleInfo, text_MiddleTimer;
     public Text? text_Message, text_Countdown;
     public PopIn? ani_Countdown;
@@ -91,6 +94,8 @@ public sealed class BattleCanvas : Behaviour, IStateReporter
             }
             else popups[i]?.SetActive(show);
         }
+        if (popup == BATTLE_POPUPS.RESULT) control?.SetActive(false);
+        else if (popup == BATTLE_POPUPS.NONE && settings is not { IsOpen: true }) control?.SetActive(true);
         if (popup == BATTLE_POPUPS.RESULT) ChannelService.ReportState(ResultState);
         else if (popup == BATTLE_POPUPS.SETTING) ChannelService.ReportState(SettingState);
     }

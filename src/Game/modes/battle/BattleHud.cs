@@ -35,6 +35,7 @@ public static class BattleHud
         var canvas = Ui.Canvas("BattleCanvas");
         var hud = canvas.GameObject.AddComponent<BattleCanvas>();
         var root = Ui.Fill(canvas.Transform, "Controls");
+        hud.control = root.GameObject;
 
         // The red flash of death sits under every control.
         var damage = Ui.Fill(root.Transform, "obj_Damage").GameObject.AddComponent<Image>();
@@ -143,7 +144,8 @@ public static class BattleHud
 
     static BattleArmorItem Armor(Transform root, BattleCanvas hud)
     {
-        var b = Ui.IconButton(root, "Armor", Icons.TeamHuman, Ui.TopRight, new Vector2(-Ui.Margin - 68, -440), 136);
+        // Beside the scoreboard, clear of the stick below and the counters above.
+        var b = Ui.IconButton(root, "Armor", Icons.TeamHuman, Ui.TopLeft, new Vector2(Ui.Margin + 324, -150), 136);
         Ui.Label(b.Transform, "Caption", "护甲", Ui.Small, Ui.Bottom, new Vector2(0, -40), new Vector2(160, 40));
         Ui.Image(b.Transform, "Video", Icons.VideoBadge, Ui.TopRight, new Vector2(12, 12), new Vector2(48, 48));
         var cover = Ui.Fill(b.Transform, "cd_Img").GameObject.AddComponent<Image>();
@@ -154,7 +156,8 @@ public static class BattleHud
         var text = Ui.Dynamic(Ui.Label(cover.Transform, "cd_Text", "", Ui.Title, Ui.Center, Vector2.Zero, new Vector2(136, 80)));
         text.RaycastTarget = false;
         b.BindName(hud.Button_Click);
-        return b.GameObject.AddComponent(new BattleArmorItem { cd_Img = cover, cd_Text = text, button = b });
+        // The countdown lives on the canvas, which never hides: the settings popup hides the button meanwhile.
+        return hud.GameObject.AddComponent(new BattleArmorItem { cd_Img = cover, cd_Text = text, button = b });
     }
 
     // ---- the result, also the death screen ----

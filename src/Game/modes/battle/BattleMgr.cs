@@ -409,6 +409,7 @@ public sealed class BattleMgr : Behaviour, IModeRules
         }
         else player.obj_PaperRoot?.SetActive(true);
         BattleCanvas.Instance?.obj_Damage?.SetActive(false);
+        BattleCanvas.Instance?.ShowHealth(player.health);
         // Back among its own side, whichever map and team.
         t.Position = Get_TeamRandomPos(DataMgr.BattleTeamIndex);
     }
