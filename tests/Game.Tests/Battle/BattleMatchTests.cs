@@ -138,4 +138,18 @@ public class BattleMatchTests : BattleTest
         Assert.Equal(Rank.score_team0, Rank.scores.Where(s => s.team == 0).Sum(s => s.score));
         Assert.Equal(0, Faults.Count);
     }
+
+    [Fact]
+    public void The_end_of_the_clock_over_open_settings_closes_them_and_keeps_the_game_held()
+    {
+        BootBattle();
+        Clear();
+        StartMatch();
+        Click("Setting");
+        Assert.True(Host.RunUntil(() => Mgr.Over, 245));
+        Assert.Equal(BATTLE_POPUPS.RESULT, Hud.Popup);
+        Assert.False(Hud.settings!.IsOpen);
+        Assert.True(DataMgr.Paused);
+        Assert.Null(UiSys.FindControl("Setting"));
+    }
 }

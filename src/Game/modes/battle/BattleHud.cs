@@ -166,14 +166,14 @@ public static class BattleHud
     {
         var view = Ui.Fill(parent, "Result");
         Ui.Dimmer(view.Transform);
-        var sheet = Ui.Panel(view.Transform, "Sheet", Ui.Center, new Vector2(0, 0), new Vector2(1500, 900));
-        hud.text_ResultTitle = Ui.Dynamic(Ui.Label(sheet.Transform, "text_ResultTitle", "", 72f, Ui.Top, new Vector2(0, -30), new Vector2(900, 100), TextAnchor.MiddleCenter, Ui.Accent));
+        var sheet = Ui.Panel(view.Transform, "Sheet", Ui.Center, new Vector2(0, 0), new Vector2(1500, 1000));
+        hud.text_ResultTitle = Ui.Dynamic(Ui.Label(sheet.Transform, "text_ResultTitle", "", 72f, Ui.Top, new Vector2(0, -24), new Vector2(900, 100), TextAnchor.MiddleCenter, Ui.Accent));
 
-        Side(sheet.Transform, "Left", "我方", Ours, new Vector2(-380, -150), rank.left_Infos, out hud.text_ResultLeft);
-        Side(sheet.Transform, "Right", "敌方", Theirs, new Vector2(380, -150), rank.Right_Infos, out hud.text_ResultRight);
+        Side(sheet.Transform, "Left", "我方", Ours, new Vector2(-380, -130), rank.left_Infos, out hud.text_ResultLeft);
+        Side(sheet.Transform, "Right", "敌方", Theirs, new Vector2(380, -130), rank.Right_Infos, out hud.text_ResultRight);
 
         // The finished match: again, home, other modes, and the side of the next match.
-        var done = Ui.Rect(sheet.Transform, "obj_ResultBtns", Ui.Bottom, new Vector2(0, 40), new Vector2(1460, 250));
+        var done = Ui.Rect(sheet.Transform, "obj_ResultBtns", Ui.Bottom, new Vector2(0, 30), new Vector2(1460, 330));
         hud.obj_ResultBtns = done.GameObject;
         Ui.Button(done.Transform, "Retry", "再来一局", Ui.Top, new Vector2(-230, -10), new Vector2(400, 100)).BindName(hud.Button_Click);
         Ui.Button(done.Transform, "Home", "返回主菜单", Ui.Top, new Vector2(230, -10), new Vector2(400, 100), Ui.Look.Secondary).BindName(hud.Button_Click);
@@ -182,7 +182,7 @@ public static class BattleHud
         ModeCard(done.Transform, "ModeStar", Icons.ModeStar, MainScene.ModeTitles[1], new Vector2(40, 40), hud);
         ModeCard(done.Transform, "ModeRun", Icons.ModeRun, MainScene.ModeTitles[4], new Vector2(380, 40), hud);
 
-        var teams = Ui.Rect(sheet.Transform, "obj_Teams", Ui.Center, new Vector2(0, -110), new Vector2(1400, 110));
+        var teams = Ui.Rect(sheet.Transform, "obj_Teams", Ui.Center, new Vector2(0, -70), new Vector2(1400, 110));
         hud.obj_Teams = teams.GameObject;
         Ui.Label(teams.Transform, "Caption", "下一局阵营", Ui.Small, Ui.Left, new Vector2(0, 0), new Vector2(200, 60), TextAnchor.MiddleLeft, Ui.Muted);
         var group = teams.GameObject.AddComponent<ToggleGroup>();
@@ -194,7 +194,7 @@ public static class BattleHud
         foreach (var t in hud.teams) t.OnValueChanged.AddListener(_ => hud.Set_TeamSelected());
 
         // The death screen: back at once for free, or with a video and a reward.
-        var dead = Ui.Rect(sheet.Transform, "obj_DeadBtns", Ui.Bottom, new Vector2(0, 60), new Vector2(1000, 200));
+        var dead = Ui.Rect(sheet.Transform, "obj_DeadBtns", Ui.Bottom, new Vector2(0, 200), new Vector2(1000, 200));
         hud.obj_DeadBtns = dead.GameObject;
         Ui.Button(dead.Transform, "Revive", "复活", Ui.Center, new Vector2(-230, 0), new Vector2(400, 110)).BindName(hud.Button_Click);
         var reward = Ui.Button(dead.Transform, "ReviveReward", "看视频复活", Ui.Center, new Vector2(230, 0), new Vector2(400, 110), Ui.Look.Secondary);
@@ -206,10 +206,10 @@ public static class BattleHud
 
     static void Side(Transform sheet, string name, string title, Color color, Vector2 pos, BattleRank_Info[] rows, out Text? total)
     {
-        var panel = Ui.Panel(sheet, name, Ui.Top, pos, new Vector2(640, 420), Color.FromHex("#0B1118", 0.7f));
+        var panel = Ui.Panel(sheet, name, Ui.Top, pos, new Vector2(640, 380), Color.FromHex("#0B1118", 0.7f));
         Ui.Label(panel.Transform, "Title", title, Ui.Body, Ui.TopLeft, new Vector2(24, -10), new Vector2(200, 56), TextAnchor.MiddleLeft, color);
         total = Ui.Dynamic(Ui.Label(panel.Transform, "text_Result" + name, "0", Ui.Title, Ui.TopRight, new Vector2(-24, -6), new Vector2(200, 64), TextAnchor.MiddleRight, color));
-        for (var i = 0; i < rows.Length; i++) rows[i] = Row(panel.Transform, "Row" + i, new Vector2(0, -80 - i * 54), 600f, Ui.Body);
+        for (var i = 0; i < rows.Length; i++) rows[i] = Row(panel.Transform, "Row" + i, new Vector2(0, -72 - i * 50), 600f, Ui.Body);
     }
 
     static void ModeCard(Transform parent, string name, Picture picture, string title, Vector2 pos, BattleCanvas hud)

@@ -38,7 +38,7 @@ public static class BattleMaps
         b.Sky(C("#4F9BE8"), C("#DDF1FF"), C("#7CA86A"), C("#8A9AA8"), C("#DDF1FF"), 0.0035f, C("#FFF6E0"), 1.05f, new Vector3(0.45f, -0.75f, 0.4f));
         b.Floor("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(160f, 1f, 160f));
         // Mown stripes across the field, a chalk line and circle at halfway.
-        var greens = new[] { C("#7DB85C"), C("#70AC52") };
+        var greens = new[] { C("#6EA94F"), C("#629D47") };
         for (var i = 0; i < 13; i++)
         {
             var z0 = -FieldHalf + i * 8f;
@@ -108,7 +108,8 @@ public static class BattleMaps
         {
             Hedge(b, new Vector3(-22f, 0f, 14f * s), 7f, 0f);
             Hedge(b, new Vector3(22f, 0f, 14f * s), 7f, 0f);
-            Hedge(b, new Vector3(0f, 0f, 30f * s), 9f, 0f);
+            Hedge(b, new Vector3(-13f, 0f, 30f * s), 6f, 0f);
+            Hedge(b, new Vector3(13f, 0f, 30f * s), 6f, 0f);
             Hedge(b, new Vector3(-38f, 0f, 32f * s), 5f, 90f);
             Hedge(b, new Vector3(38f, 0f, 32f * s), 5f, 90f);
             Hay(b, new Vector3(-10f, 0f, 20f * s), rng);

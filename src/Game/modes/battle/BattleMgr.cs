@@ -89,9 +89,14 @@ public sealed class BattleMgr : Behaviour, IModeRules
         WeaponAmmo = 0;
         DataMgr.GameMode = GAMEMODE.Battle;
         ModeRules.Install(this);
+        DataMgr.VolumeChanged += UpdateVolume;
     }
 
-    protected override void OnDestroy() => ModeRules.Remove(this);
+    protected override void OnDestroy()
+    {
+        DataMgr.VolumeChanged -= UpdateVolume;
+        ModeRules.Remove(this);
+    }
 
     protected override void Start()
     {
@@ -115,11 +120,15 @@ public sealed class BattleMgr : Behaviour, IModeRules
         StartClock(false);
     }
 
-    static void Place(Character c, Vector3 at)
+    /// <summary>Puts the player at <paramref name="at"/> facing the middle of the map, where the fight is.</summary>
+    void Place(Character c, Vector3 at)
     {
         var controller = c.movement?.character;
         if (controller != null) controller.Enabled = false;
         c.Transform.Position = at;
+        var to = (Map?.spawn_Center ?? Vector3.Zero) - at;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1f) c.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
         if (controller != null) controller.Enabled = true;
     }
 
@@ -221,10 +230,11 @@ public sealed class BattleMgr : Behaviour, IModeRules
             clock.Stop();
         }
         DeathScreen = !over;
-        DataMgr.Paused = true;
         rank?.Update_ResultRank();
         var win = rank == null || rank.score_team0 >= rank.score_team1;
         BattleCanvas.Instance?.Set_ResultInfo(over, win);
+        // After the popup: closing a settings popup that was open would lift the hold again.
+        DataMgr.Paused = true;
     }
 
     /// <summary>A kill for <paramref name="killer"/>: the player's own entry, a bot's, or nobody's; none once the match is over.</summary>
@@ -410,8 +420,8 @@ public sealed class BattleMgr : Behaviour, IModeRules
         else player.obj_PaperRoot?.SetActive(true);
         BattleCanvas.Instance?.obj_Damage?.SetActive(false);
         BattleCanvas.Instance?.ShowHealth(player.health);
-        // Back among its own side, whichever map and team.
-        t.Position = Get_TeamRandomPos(DataMgr.BattleTeamIndex);
+        // Back among its own side, whichever map and team (the character has its capsule off meanwhile).
+        Place(player, Get_TeamRandomPos(DataMgr.BattleTeamIndex));
     }
 
     // The player's own shots hurt only the other team's bots.
