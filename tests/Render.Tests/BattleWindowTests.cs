@@ -44,11 +44,8 @@ public class BattleWindowTests(WindowFixture window)
             foreach (var (name, frame) in frames)
             {
                 if (!string.IsNullOrEmpty(folder)) PngWriter.Save(frame, Path.Combine(folder, name + ".png"));
-                var colours = new HashSet<uint>();
-                for (var y = 0; y < frame.Height; y += 4)
-                    for (var x = 0; x < frame.Width; x += 4)
-                        colours.Add(frame.GetPixel(x, y).ToRgba32() & 0xF0F0F000);
-                Assert.True(colours.Count > 40, $"{name}: only {colours.Count} colours");
+                var colours = Pixels.Colours(frame);
+                Assert.True(colours > 40, $"{name}: only {colours} colours");
             }
         }
         finally
