@@ -290,6 +290,8 @@ public sealed class BattleItem : Behaviour
         Face(opponent.Position);
         if (team != 0)
         {
+            // The paper figures swing too, though their rules name no trigger: a blow with no motion reads as none.
+            Trigger("Shoot");
             timer_Stopped = 2f;
             StartCoroutine(Blow(0.15f));
         }

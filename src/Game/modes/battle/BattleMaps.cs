@@ -280,12 +280,13 @@ public static class BattleMaps
         b.Paint.Box(new Vector3(0f, 0.025f, z - side * 7f), new Vector3(2f * CanyonHalfX, 0.02f, 0.4f), color);
         foreach (var x in (ReadOnlySpan<float>)[-9f, 9f])
         {
-            b.Solid("Gate", new Vector3(x, 3f, z - side * 7f), new Vector3(1f, 6f, 1f));
-            b.Paint.Prism(new Vector3(x, 3f, z - side * 7f), new Vector3(1f, 6f, 1f), 6, C("#8A5A3A"));
-            b.Paint.Box(new Vector3(x + 1.4f, 4.2f, z - side * 7f), new Vector3(1.8f, 2.6f, 0.08f), color);
+            b.Solid("Gate", new Vector3(x, 4.5f, z - side * 7f), new Vector3(1f, 9f, 1f));
+            b.Paint.Prism(new Vector3(x, 4.5f, z - side * 7f), new Vector3(1f, 9f, 1f), 6, C("#8A5A3A"));
+            b.Paint.Box(new Vector3(x + 1.4f, 6.4f, z - side * 7f), new Vector3(1.8f, 2.6f, 0.08f), color);
         }
-        b.Paint.Box(new Vector3(0f, 6.2f, z - side * 7f), new Vector3(20f, 0.8f, 0.8f), C("#7A4A2A"));
-        b.Paint.Box(new Vector3(0f, 5.4f, z - side * 7f), new Vector3(10f, 1.2f, 0.1f), color);
+        // High enough to pass out of sight over a player starting under it.
+        b.Paint.Box(new Vector3(0f, 9.2f, z - side * 7f), new Vector3(20f, 0.8f, 0.8f), C("#7A4A2A"));
+        b.Paint.Box(new Vector3(0f, 8.4f, z - side * 7f), new Vector3(10f, 1.2f, 0.1f), color);
     }
 
     static void CanyonCover(MapBuilder b, Rng rng)
