@@ -36,6 +36,9 @@ public static class GameLauncher
         HealthScene.GotoScene = options.Goto;
         CheatTool.Revealed = options.Debug;
 
+        // The solver plays its own headless worlds, one a fight.
+        if (options.InvadeReport != null) return InvadeSolver.Report(options.InvadeReport, options.InvadeLevels.From, options.InvadeLevels.To, options.Seed ?? Engine.DefaultSeed);
+
         var window = !options.Headless ? DesktopRunner : null;
         // Headless runs replay exactly unless told otherwise; the window may differ from start to start.
         var seed = options.Seed ?? (window == null ? Engine.DefaultSeed : Environment.TickCount);

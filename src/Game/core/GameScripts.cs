@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Sixfold;
 
-/// <summary>What the game adds to the script runner: its state for wait-until, and the verb aim X Y Z.</summary>
+/// <summary>What the game adds to the script runner: its state for wait-until, and the verbs aim X Y Z and tap-world X Y Z.</summary>
 public static class GameScripts
 {
     /// <summary>How far the crosshair's ray may pass from the point and still count as on it, in metres.</summary>
@@ -20,6 +20,11 @@ public static class GameScripts
             {
                 if (Aim(point) is { } why) c.Fail(why);
             });
+        });
+        runner.RegisterVerb("tap-world", line =>
+        {
+            line.ExpectArgs(3, 3, "X Y Z");
+            return new TapWorld(new Vector3(line.Float(0, "X"), line.Float(1, "Y"), line.Float(2, "Z")));
         });
     }
 
@@ -56,5 +61,28 @@ public static class GameScripts
         var to = point - view.Position;
         var along = Vector3.Dot(to, view.Forward);
         return along <= 0f ? to.Length() : (to - view.Forward * along).Length();
+    }
+
+    /// <summary>A tap at the window point where the main camera shows a world point; fails when it is behind the camera or off screen.</summary>
+    sealed class TapWorld(Vector3 point) : ScriptCommand
+    {
+        int id = -1;
+
+        public override bool Step(ScriptContext c)
+        {
+            if (id >= 0)
+            {
+                c.Input.ReleasePointer(id);
+                return true;
+            }
+            var camera = Camera.Main;
+            if (camera == null) c.Fail("there is no main camera");
+            var s = camera!.WorldToScreenPoint(point);
+            if (s.Z <= 0f || s.X < 0f || s.Y < 0f || s.X > Screen.Width || s.Y > Screen.Height)
+                c.Fail($"({point.X:0.##}, {point.Y:0.##}, {point.Z:0.##}) is not on screen");
+            id = c.NewPointerId();
+            c.Input.PressPointer(id, new Vector2(s.X, Screen.Height - s.Y));
+            return false;
+        }
     }
 }

@@ -25,7 +25,7 @@ public static class GameSetup
         scenes.Register("Main", MainScene.Build);
         scenes.Register("Game", GameScene.Build);
         scenes.Register("Star", () => ArenaScene.Build("Star", MainScene.ModeTitles[1], GAMEMODE.Star));
-        scenes.Register("Invade", () => ArenaScene.Build("Invade", MainScene.ModeTitles[2], GAMEMODE.Invade));
+        scenes.Register("Invade", InvadeScene.Build);
         scenes.Register("Battle", BattleScene.Build);
         scenes.Register("Run", () => ArenaScene.Build("Run", MainScene.ModeTitles[4], GAMEMODE.Run));
         scenes.Register("Simple", () => ArenaScene.Build("Simple", MainScene.ModeTitles[5], GAMEMODE.Simple));

@@ -56,6 +56,7 @@ public static class GameStatics
         SimpleCanvas.ResetStatics();
         InvadeMgr.ResetStatics();
         InvadeGuide.ResetStatics();
+        InvadeCanvas.ResetStatics();
         HealthScene.GotoScene = null;
         RewardedVideoOverlay.Current = null;
         GameLauncher.EngineReady = null;

@@ -9,7 +9,7 @@ public sealed class LaunchOptions
         "usage: Sixfold [--headless] [--frames N | --seconds S] [--scene NAME] [--goto SCENE] [--script FILE] [--state FILE]\n" +
         "               [--screenshot FILE] [--data-dir DIR] [--font-dir DIR] [--date YYYY-MM-DD] [--channel NAME]\n" +
         "               [--rights-holder NAME] [--rewards grant|decline|never] [--size WIDTHxHEIGHT]\n" +
-        "               [--seed N] [--strict | --lenient] [--debug] [--help]";
+        "               [--seed N] [--strict | --lenient] [--debug] [--invade-report FILE [--invade-levels A-B]] [--help]";
 
     /// <summary>Scenes the application may open in: the game's and the engine's demo.</summary>
     public static IEnumerable<string> SceneChoices => GameSetup.SceneNames.Append(DemoScene.Name);
@@ -42,6 +42,10 @@ public sealed class LaunchOptions
 
     /// <summary>--debug: show the debug button from the start instead of after the first F2.</summary>
     public bool Debug { get; private set; }
+
+    /// <summary>Where the invade solver writes its table, and the first and last level it plays (1-based).</summary>
+    public string? InvadeReport { get; private set; }
+    public (int From, int To) InvadeLevels { get; private set; } = (1, Sixfold.InvadeLevels.Count);
 
     /// <summary>--help or -h: print the usage and do nothing else.</summary>
     public bool Help { get; private set; }
@@ -147,6 +151,16 @@ public sealed class LaunchOptions
                     break;
                 case "--debug":
                     o.Debug = true;
+                    break;
+                case "--invade-report":
+                    if ((o.InvadeReport = Text()) == null) return Fail(out error, "--invade-report needs a file");
+                    break;
+                case "--invade-levels":
+                    var range = Text()?.Split('-');
+                    if (range is not { Length: 2 } || !int.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out var lo) ||
+                        !int.TryParse(range[1], NumberStyles.None, CultureInfo.InvariantCulture, out var hi) || lo < 1 || hi > Sixfold.InvadeLevels.Count || lo > hi)
+                        return Fail(out error, "--invade-levels needs A-B, levels 1 to 90");
+                    o.InvadeLevels = (lo, hi);
                     break;
                 default:
                     return Fail(out error, $"unknown option '{a}'");

@@ -112,6 +112,9 @@ public interface IModeRules
     /// <summary>A tutorial takes the press of the fire button: true when it did, and the pad lets go.</summary>
     bool GuideTakesFire(GameObject button) => false;
 
+    /// <summary>The physics layers a tap on the placing pad may hit.</summary>
+    int PlacingMask => (1 << 12) | (1 << 13);
+
     /// <summary>A finger came down on the placing pad.</summary>
     void PlacingPadPressed() { }
 

@@ -8,8 +8,8 @@ namespace Sixfold;
 /// </summary>
 public sealed class PlacingJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerExitHandler
 {
-    // Physics layers 12 and 13: what a tap on the invade field may hit.
-    const int PlacingMask = (1 << 12) | (1 << 13);
+    /// <summary>How far a tap's ray reaches, in metres.</summary>
+    const float Reach = 100f;
 
     public Vector2 delta, touch, input;
     public bool drag, place;
@@ -53,7 +53,7 @@ public sealed class PlacingJoystick : Behaviour, IPointerDownHandler, IDragHandl
         var camera = Camera.Main;
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(YUp(window));
-        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, 100f, PlacingMask)) ModeRules.Current.PlacingTapped(hit);
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, Reach, ModeRules.Current.PlacingMask)) ModeRules.Current.PlacingTapped(hit);
     }
 
     protected override void Update()

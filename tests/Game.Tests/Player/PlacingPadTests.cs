@@ -1,57 +1,34 @@
+using Game.Tests.Invade;
 using Sixfold;
 
 namespace Game.Tests.Player;
 
-public class PlacingPadTests : GameTest
+/// <summary>The placing pad on the real invade field: a tap places through the mode's rules, a drag turns the camera.</summary>
+public class PlacingPadTests : InvadeSceneTest
 {
-    PlacingJoystick pad = null!;
-    readonly RecordingMode mode = new();
-
-    void Boot()
-    {
-        Host.Engine.Scenes.Register("Field", () =>
-        {
-            var ground = Primitives.Create(PrimitiveType.Cube, null, "Field", collider: true);
-            ground.Tag = "Ground";
-            ground.Layer = 12;
-            ground.Transform.LocalScale = new Vector3(50, 1, 50);
-            var cam = new GameObject("Camera");
-            cam.AddComponent<Camera>();
-            cam.Transform.Position = new Vector3(0, 10, -10);
-            cam.Transform.LookAt(Vector3.Zero);
-            ModeRules.Install(mode);
-            var canvas = Ui.Canvas("InvadeCanvas");
-            var rt = Ui.Fill(canvas.Transform, "Touch");
-            rt.GameObject.AddComponent<Image>().Color = Color.Clear;
-            pad = rt.GameObject.AddComponent<PlacingJoystick>();
-        });
-        Host.Boot("Field");
-        Host.Step();
-        SceneManager.LoadScene("Field");
-        Host.Step(2);
-    }
-
     [Fact]
-    public void A_tap_hands_the_ground_it_hit_to_the_mode_and_a_drag_does_not()
+    public void A_tap_places_on_the_ground_it_hit_and_a_drag_turns_the_camera_instead()
     {
-        Boot();
-        var centre = new Vector2(960, 540);
-        In.PressPointer(0, centre);
-        Host.Step();
-        Assert.Equal([nameof(IModeRules.PlacingPadPressed)], mode.calls);
-        In.ReleasePointer(0);
-        Host.Step();
-        var tap = Assert.Single(mode.taps);
-        Assert.Equal("Field", tap.GameObject.Name);
-        Assert.True(Vector3.Distance(new Vector3(0, 0.5f, -0.5f), tap.Point) < 0.1f);
+        BootLevel(2);
+        Click("Human0");
+        var at = Ground(-6f, 7f);
+        TapWorld(at);
+        var unit = Assert.Single(Mgr.places);
+        Assert.True(Vector3.Distance(at, unit.Transform.Position) < 0.1f);
 
+        var pad = Control("LookPad").GetComponent<PlacingJoystick>()!;
+        var camera = Camera.Main!.GetComponent<InvadeCamera>()!;
+        var yaw = camera.angle_H;
+        var centre = Control("LookPad").GetScreenRect().Center;
         In.PressPointer(0, centre);
         Host.Step();
         In.MovePointer(0, centre + new Vector2(30, 0));
         Host.Step();
         Assert.Equal(new Vector2(1, 0), pad.input);
+        Host.Step();
         In.ReleasePointer(0);
         Host.Step();
-        Assert.Single(mode.taps);
+        Assert.Single(Mgr.places);
+        Assert.True(camera.angle_H > yaw);
     }
 }
