@@ -116,6 +116,10 @@ public class BattleMatchTests : BattleTest
         Assert.True(Hud.obj_DeadBtns!.ActiveSelf);
         Assert.False(Hud.obj_ResultBtns!.ActiveSelf);
         Assert.Equal(1, Rank.score_team1);
+        // Kills behind the death screen reach its lists as well as its totals.
+        Mgr.Humans[3].Hurt(500f, killer.GameObject);
+        Assert.Equal(2, Rank.Right.Max(r => r.Num));
+        Assert.Equal("2", TextOf(Hud.text_ResultRight));
         var before = Mgr.timer;
         Host.RunSeconds(2);
         Assert.True(Mgr.timer < before - 1.5f);

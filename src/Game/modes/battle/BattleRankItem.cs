@@ -111,6 +111,8 @@ public sealed class BattleRankItem : Behaviour
         }
         Update_Rank();
         Update_Scores();
+        // The death screen's lists follow the match that goes on behind it, as its totals do.
+        if (BattleMgr.Instance is { DeathScreen: true, Over: false }) Update_ResultRank();
     }
 
     // Highest first; equal scores keep their order, so rows do not jump between refreshes.
