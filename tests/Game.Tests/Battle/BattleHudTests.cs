@@ -168,4 +168,16 @@ public class BattleHudTests : BattleTest
         Assert.DoesNotContain(Rank.Left, r => r.Name == BattleRankItem.Me);
         Assert.Equal(BattleCanvas.Won, TextOf(Hud.text_ResultTitle));
     }
+
+    [Fact]
+    public void The_overseas_channel_shows_the_battle_in_english()
+    {
+        Channel.Channel = "overseas";
+        BootBattle();
+        Assert.Equal("Starting in", TextOf(Hud.text_MiddleInfo));
+        Assert.Equal("Our kills: 0", TextOf(Hud.text_LeftInfo));
+        Assert.Contains(("You", 0), Rank.Rows);
+        Mgr.Game_Over(true);
+        Assert.Equal("Victory", TextOf(Hud.text_ResultTitle));
+    }
 }

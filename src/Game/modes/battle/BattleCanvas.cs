@@ -172,7 +172,7 @@ public sealed class BattleCanvas : Behaviour, IStateReporter
     /// <summary>Title, buttons and side choice of the result (<paramref name="over"/>) or of the death screen.</summary>
     public void Set_ResultInfo(bool over, bool win)
     {
-        if (text_ResultTitle != null) text_ResultTitle.Value = !over ? Dead : win ? Won : Lost;
+        if (text_ResultTitle != null) text_ResultTitle.Value = Tr(!over ? Dead : win ? Won : Lost);
         obj_ResultBtns?.SetActive(over);
         obj_Teams?.SetActive(over);
         obj_DeadBtns?.SetActive(!over);
@@ -189,22 +189,22 @@ public sealed class BattleCanvas : Behaviour, IStateReporter
     public void Show_Message(string msg)
     {
         if (text_Message == null) return;
-        text_Message.Value = msg;
+        text_Message.Value = Tr(msg);
         text_Message.Transform.Parent?.GameObject.SetActive(true);
         messageLeft = MessageSeconds;
     }
 
     public void Update_TeamInfo(int num1, int num2)
     {
-        if (text_LeftInfo != null) text_LeftInfo.Value = OurKills + num1;
-        if (text_RightInfo != null) text_RightInfo.Value = TheirKills + num2;
+        if (text_LeftInfo != null) text_LeftInfo.Value = string.Format(CultureInfo.InvariantCulture, Tr(OurKills + "{0}"), num1);
+        if (text_RightInfo != null) text_RightInfo.Value = string.Format(CultureInfo.InvariantCulture, Tr(TheirKills + "{0}"), num2);
         if (text_ResultLeft != null) text_ResultLeft.Value = num1.ToString(CultureInfo.InvariantCulture);
         if (text_ResultRight != null) text_ResultRight.Value = num2.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Update_Timer(float time, bool started, string? info)
     {
-        if (info != null && text_MiddleInfo != null) text_MiddleInfo.Value = info;
+        if (info != null && text_MiddleInfo != null) text_MiddleInfo.Value = Tr(info);
         // Whole tenths to whole seconds, free of float error (9.5 shows 9, 240.8 shows 240).
         var s = (int)MathF.Floor(time + 1e-4f);
         if (!started)
@@ -231,6 +231,9 @@ public sealed class BattleCanvas : Behaviour, IStateReporter
         }
         text_Countdown.Value = seconds.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>A text in the language shown (the Chinese where the resource has no other).</summary>
+    static string Tr(string text) => LocalizationManager.GetInstance.Translate(text);
 
     /// <summary>"mm:ss" of whole seconds.</summary>
     public static string Clock(int s)

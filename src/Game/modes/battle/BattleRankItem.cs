@@ -133,7 +133,7 @@ public sealed class BattleRankItem : Behaviour
         var playerRow = p < r ? p : r - 1;
         for (var row = 0; row < r; row++)
         {
-            if (row == playerRow) Show(infos[row], Me, scores[p].score, colors[0], Rows);
+            if (row == playerRow) Show(infos[row], LocalizationManager.GetInstance.Translate(Me), scores[p].score, colors[0], Rows);
             else Show(infos[row], scores[row].desc, scores[row].score, colors[Get_RandomColor(color_Index)], Rows);
         }
     }
@@ -164,7 +164,7 @@ public sealed class BattleRankItem : Behaviour
             if (s.team == mine)
             {
                 if (Left.Count < left_Infos.Length)
-                    Show(left_Infos[Left.Count], IsPlayer(s) ? Me : s.desc, s.score, colors[Get_RandomColor(color_LeftIndex)], Left);
+                    Show(left_Infos[Left.Count], IsPlayer(s) ? LocalizationManager.GetInstance.Translate(Me) : s.desc, s.score, colors[Get_RandomColor(color_LeftIndex)], Left);
             }
             else if (Right.Count < Right_Infos.Length) Show(Right_Infos[Right.Count], s.desc, s.score, colors[Get_RandomColor(color_RightIndex)], Right);
         }
