@@ -39,7 +39,6 @@ public sealed class BattleItem : Behaviour
     Transform? target_Att;
     Vector3 target_Roam;
     bool inited;
-    bool attacking;
     float attack_Range;
     readonly float max_Range = 11f;
     float stop_Distance = 1f;
@@ -73,8 +72,6 @@ public sealed class BattleItem : Behaviour
 
     public float TimerStopped => timer_Stopped;
 
-    public bool Inited => inited;
-
     protected override void Awake()
     {
         healthItem = GetComponent<HealthItem>();
@@ -89,7 +86,6 @@ public sealed class BattleItem : Behaviour
     public void Init(int t1, int t2)
     {
         inited = true;
-        attacking = false;
         Dead = false;
         team = t1;
         team_Index = t2;
@@ -406,6 +402,4 @@ public sealed class BattleItem : Behaviour
 
     /// <summary>True while the bot lies dead or waits hidden.</summary>
     public bool Hidden => !GameObject.ActiveSelf;
-
-    internal bool Attacking => attacking;
 }

@@ -123,9 +123,8 @@ public static class BattleRoster
 
     static void BuildPaper(GameObject go, UnitLook look, float speed)
     {
-        var (agent, shadow) = Body(go, "BattlePaper", SurfaceKind.Paper, speed, 1.7f);
+        var (_, shadow) = Body(go, "BattlePaper", SurfaceKind.Paper, speed, 1.7f);
         UnitModels.Build(look, go.Transform, UnitTriggers.Battle);
-        _ = agent;
         go.AddComponent(new BattleItem { attackType = ATTACK_TYPE.MELEE, team = 1, shadow = shadow });
     }
 }

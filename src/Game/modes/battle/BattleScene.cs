@@ -30,7 +30,7 @@ public static class BattleScene
         mgr.humans = BattleRoster.Humans;
         mgr.papers = BattleRoster.Papers;
 
-        var hud = BattleHud.Build(out var kit, out var rank);
+        BattleHud.Build(out var kit, out var rank);
         mgr.rank = rank;
         var start = (uint)index < (uint)maps.Length ? maps[index].spawn_Player0 : new Vector3(0f, 0.1f, 0f);
         var player = GameScene.BuildPlayer(start, kit.Stick, WeaponTable.Loadout);
@@ -41,7 +41,6 @@ public static class BattleScene
 
         Messages.Build();
         BindKeys();
-        _ = hud;
     }
 
     /// <summary>The paper figure's camera switch and its touch volume, which meets the human side's bodies.</summary>

@@ -49,6 +49,9 @@ public static class BattleState
                 ["position"] = GameState.Round(b.Transform.Position),
                 ["state"] = b.state.ToString(),
                 ["target"] = Target(b.Opponent),
+                ["roamPoint"] = GameState.Round(b.RoamPoint),
+                ["timer"] = GameState.Round(b.Timer),
+                ["timerStopped"] = GameState.Round(b.TimerStopped),
                 ["dead"] = b.Dead,
                 ["hidden"] = b.Hidden,
             });
