@@ -19,6 +19,10 @@ public class BattleHudTests : BattleTest
         Assert.Equal(!human, Hud.obj_Energy!.ActiveInHierarchy);
         if (human) Assert.Equal(Character.CurrentWeapon.amount.ToString(), TextOf(Hud.text_WeaponAmmo));
         Assert.False(Hud.text_Message!.Transform.Parent!.GameObject.ActiveSelf);
+        // Guns lie about for the human side, energy for the paper side.
+        var pickups = GameObject.FindObjectsOfType<HolderTrigger>().Where(h => h.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(human ? 6 : 0, pickups.Count(h => h.type == HOLDER_TYPE.WEAPON));
+        Assert.Equal(human ? 0 : 6, pickups.Count(h => h.type == HOLDER_TYPE.ENERGY));
     }
 
     [Fact]
