@@ -23,4 +23,15 @@ public static class ScreenTexts
         var left = Visible().Where(t => HasChinese(t.Value)).Select(t => $"{t.Path} = \"{t.Value}\"").ToList();
         Assert.True(left.Count == 0, $"{where}: Chinese on screen:\n" + string.Join("\n", left));
     }
+
+    static HashSet<char>? atlas;
+
+    /// <summary>No Chinese on screen, and every character shown has a glyph in the font atlas.</summary>
+    public static void AssertEnglish(string where)
+    {
+        AssertNoChinese(where);
+        atlas ??= [.. string.Concat(GameTexts.All())];
+        var missing = Visible().SelectMany(t => t.Value).Where(c => !char.IsWhiteSpace(c) && !atlas.Contains(c)).Distinct();
+        Assert.True(!missing.Any(), $"{where}: not in the font atlas: {string.Concat(missing)}");
+    }
 }

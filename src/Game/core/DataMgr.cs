@@ -51,6 +51,7 @@ public sealed class DataMgr : Behaviour
     {
         ["Guide"] = (1, 0, 1),
         ["InvadeGuide"] = (1, 0, 1),
+        ["RunGuide"] = (0, 0, 1),
         ["Vibration"] = (1, 0, 1),
         ["View"] = (5, 0, 10),
         ["Sound"] = (100, 0, 100),
@@ -227,6 +228,13 @@ public sealed class DataMgr : Behaviour
     {
         get => Cached(ref Cache.highScore_Endless, "HighScore_Endless");
         set => Store(ref Cache.highScore_Endless, "HighScore_Endless", value);
+    }
+
+    /// <summary>Whether the run-mode tutorial has been seen.</summary>
+    public static bool RunGuide
+    {
+        get => SavedInt("RunGuide") != 0;
+        set => SaveInt("RunGuide", value ? 1 : 0);
     }
 
     public static bool InvadeGuide

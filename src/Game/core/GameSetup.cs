@@ -27,8 +27,8 @@ public static class GameSetup
         scenes.Register("Star", () => ArenaScene.Build("Star", MainScene.ModeTitles[1], GAMEMODE.Star));
         scenes.Register("Invade", InvadeScene.Build);
         scenes.Register("Battle", BattleScene.Build);
-        scenes.Register("Run", () => ArenaScene.Build("Run", MainScene.ModeTitles[4], GAMEMODE.Run));
-        scenes.Register("Simple", () => ArenaScene.Build("Simple", MainScene.ModeTitles[5], GAMEMODE.Simple));
+        scenes.Register("Run", RunScene.Build);
+        scenes.Register("Simple", SimpleScene.Build);
         scenes.AddFirstSceneHook(() =>
         {
             // The engine's own demo scene stays; every game scene goes through start-up first.

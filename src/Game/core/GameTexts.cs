@@ -10,7 +10,9 @@ public static class GameTexts
         foreach (var t in MainScene.ModeTitles) yield return t;
         foreach (var t in RankMgr.names) yield return t;
         foreach (var t in GameScene.Texts()) yield return t;
+        foreach (var t in RunScene.Texts()) yield return t;
         foreach (var t in OnFootHud.Texts()) yield return t;
+        foreach (var t in SimpleScene.Texts()) yield return t;
         foreach (var t in PalettePopup.Texts().Concat(GuideOverlay.Texts())) yield return t;
         foreach (var t in SandboxCatalog.Texts()) yield return t;
         foreach (var t in BattleScene.Texts()) yield return t;

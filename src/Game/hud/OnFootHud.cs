@@ -13,7 +13,7 @@ public static class OnFootHud
     /// <summary>Texts the pieces can show, for the font atlas.</summary>
     public static IEnumerable<string> Texts()
     {
-        yield return "开火射击喷气跳跃生命值菜单";
+        yield return "开火射击喷气跳跃生命值菜单你倒下了复活币看视频复活重新开始返回主菜单换个玩法";
     }
 
     /// <summary>The fire button's centre from the bottom right corner: the jet pack and the held buttons sit around it.</summary>
@@ -48,6 +48,7 @@ public static class OnFootHud
         public string FireCaption { get; init; } = "开火";
         /// <summary>"Jetpack" for the jet pack, a jump button's name (e.g. "Jump_Btn"), or null for neither.</summary>
         public string? Jump { get; init; } = "Jetpack";
+        public string? JumpCaption { get; init; }
         public string Health { get; init; } = "Health";
         public string HealthText { get; init; } = "health_Player";
     }
@@ -63,8 +64,8 @@ public static class OnFootHud
         var pad = LookPad(root, o.Pad);
         c.Fire = FireButton(pad, o.Fire, o.FireCaption);
         c.Look = Look(pad, c.Fire);
-        if (o.Jump == "Jetpack") c.Jetpack = Jetpack(root, o.Jump);
-        else if (o.Jump != null) c.Jump = JumpButton(root, o.Jump);
+        if (o.Jump == "Jetpack") c.Jetpack = Jetpack(root, o.Jump, o.JumpCaption ?? "喷气");
+        else if (o.Jump != null) c.Jump = JumpButton(root, o.Jump, o.JumpCaption ?? "跳跃");
         c.Stick = Stick(root, o.Stick);
         c.Crosshair = Crosshair(root);
         c.Health = HealthPanel(root, o.Health, o.HealthText);
@@ -196,5 +197,50 @@ public static class OnFootHud
         img.Color = new Color(1f, 1f, 1f, 0.9f);
         img.RaycastTarget = false;
         return img;
+    }
+
+    // ---- death popup ----
+
+    /// <summary>What <see cref="DeathPopup"/> made: the panel, the coin count and the two revive buttons (one shows at a time).</summary>
+    public readonly record struct Death(GameObject View, Text Coins, GameObject Revive, GameObject Reward);
+
+    /// <summary>
+    /// The death popup, hidden: "你倒下了", the revive coins held, the coin revive ("Revive") and the video revive
+    /// ("ReviveReward") in one place, "Retry" and "Home", and a card for each of <paramref name="others"/> (at most
+    /// two), modes to try instead. Every button sends its name to <paramref name="click"/>.
+    /// </summary>
+    public static Death DeathPopup(Transform parent, Action<string> click, IReadOnlyList<(string Name, Picture Picture, string Title)> others)
+    {
+        var view = Ui.Fill(parent, "Death");
+        Ui.Dimmer(view.Transform);
+        var sheet = Ui.Panel(view.Transform, "Sheet", Ui.Center, new Vector2(0, 20), new Vector2(1000, 640));
+        Ui.Label(sheet.Transform, "Title", "你倒下了", Ui.Title, Ui.Top, new Vector2(0, -40), new Vector2(800, 80));
+
+        var coins = Ui.Rect(sheet.Transform, "Coins", Ui.Top, new Vector2(0, -130), new Vector2(360, 64));
+        Ui.Image(coins.Transform, "Coin", Icons.Coin, Ui.Left, new Vector2(60, 0), new Vector2(56, 56));
+        Ui.Label(coins.Transform, "Label", "复活币", Ui.Small, Ui.Left, new Vector2(126, 0), new Vector2(110, 56), TextAnchor.MiddleLeft, Ui.Muted);
+        var count = Ui.Dynamic(Ui.Label(coins.Transform, "text_ReviveCoin", "0", Ui.Body, Ui.Left, new Vector2(240, 0), new Vector2(100, 56), TextAnchor.MiddleLeft, Ui.Accent));
+
+        var revive = Ui.Button(sheet.Transform, "Revive", "复活", Ui.Top, new Vector2(0, -240), new Vector2(440, 110));
+        Ui.Image(revive.Transform, "Coin", Icons.Coin, Ui.Right, new Vector2(-20, 0), new Vector2(52, 52));
+        revive.BindName(click);
+        var reward = Ui.Button(sheet.Transform, "ReviveReward", "看视频复活", Ui.Top, new Vector2(0, -240), new Vector2(440, 110));
+        Ui.Image(reward.Transform, "Video", Icons.VideoBadge, Ui.Right, new Vector2(-16, 0), new Vector2(60, 60));
+        reward.BindName(click);
+
+        Ui.Button(sheet.Transform, "Retry", "重新开始", Ui.Bottom, new Vector2(-230, 150), new Vector2(380, 96), Ui.Look.Secondary).BindName(click);
+        Ui.Button(sheet.Transform, "Home", "返回主菜单", Ui.Bottom, new Vector2(230, 150), new Vector2(380, 96), Ui.Look.Secondary).BindName(click);
+
+        Ui.Label(sheet.Transform, "Others", "换个玩法", Ui.Small, Ui.Bottom, new Vector2(-400, 52), new Vector2(160, 50), TextAnchor.MiddleLeft, Ui.Muted);
+        for (var i = 0; i < Math.Min(2, others.Count); i++)
+        {
+            var (name, picture, title) = others[i];
+            var b = Ui.Button(sheet.Transform, name, "", Ui.Bottom, new Vector2(-60 + i * 360, 52), new Vector2(320, 80), Ui.Look.Dark);
+            Ui.Image(b.Transform, "Picture", picture, Ui.Left, new Vector2(8, 0), new Vector2(110, 64));
+            Ui.Label(b.Transform, "Title", title, Ui.Small, Ui.Right, new Vector2(-16, 0), new Vector2(180, 60), TextAnchor.MiddleRight);
+            b.BindName(click);
+        }
+        view.GameObject.SetActive(false);
+        return new Death(view.GameObject, count, revive.GameObject, reward.GameObject);
     }
 }

@@ -14,6 +14,9 @@ public sealed class SettingsPopup : Behaviour
 
     readonly List<GameObject> hidden = new();
 
+    /// <summary>Whether the open popup holds the game; a mode whose world goes on behind its settings clears it.</summary>
+    public bool holdsGame = true;
+
     public bool IsOpen => view.ActiveSelf;
 
     /// <summary>The name of the popup's close button, which Esc presses.</summary>
@@ -51,7 +54,7 @@ public sealed class SettingsPopup : Behaviour
             g.SetActive(false);
         }
         view.SetActive(true);
-        DataMgr.Paused = true;
+        if (holdsGame) DataMgr.Paused = true;
     }
 
     /// <summary>Closes without a sound.</summary>
@@ -61,6 +64,6 @@ public sealed class SettingsPopup : Behaviour
         view.SetActive(false);
         foreach (var g in hidden) g.SetActive(true);
         hidden.Clear();
-        DataMgr.Paused = false;
+        if (holdsGame) DataMgr.Paused = false;
     }
 }

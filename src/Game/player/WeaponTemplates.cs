@@ -192,6 +192,17 @@ public static class WeaponTemplates
         go.AddComponent<FireField>();
     });
 
+    /// <summary>A unit's projectile: a glowing streak; an enemy-side one hurts the player and allies, an allied one the enemy.</summary>
+    public static Template UnitBolt(string name, Color color, bool enemy, float radius = 0.08f, float length = 1.5f) => new(name, go =>
+    {
+        Projectile(go, radius);
+        EffectModels.Tracer(go, color, length);
+        var b = go.AddComponent<Bullet>();
+        b.enemyBullet = enemy;
+        b.explosion = Impact;
+        b.blood = Blood;
+    });
+
     /// <summary>A bullet's hit on a thing: concrete, metal or wood by what it struck (<see cref="SurfaceLook"/>).</summary>
     public static Template Impact => impact ??= Effect("Impact", EffectModels.Impact, 0.6f, null);
 

@@ -69,7 +69,18 @@ internal static class ScriptCommands
             var s = l.Float(3, "SECONDS");
             if (s < 0f) throw l.Error("SECONDS must not be negative");
             var pointer = l.Count > 4 ? l.PointerId(4) : (int?)null;
-            return new Drag(l.Arg(0), new Vector2(l.Float(1, "DX"), l.Float(2, "DY")), s, pointer);
+            var name = l.Arg(0);
+            return new Drag(c => c.CentreOf(name), new Vector2(l.Float(1, "DX"), l.Float(2, "DY")), s, pointer);
+        });
+        // A drag from a point rather than a control: where a finger lands does not depend on what shows there.
+        r.RegisterVerb("swipe", l =>
+        {
+            l.ExpectArgs(5, 6, "X Y DX DY SECONDS [ID]");
+            var s = l.Float(4, "SECONDS");
+            if (s < 0f) throw l.Error("SECONDS must not be negative");
+            var pointer = l.Count > 5 ? l.PointerId(5) : (int?)null;
+            var point = new Vector2(l.Float(0, "X"), l.Float(1, "Y"));
+            return new Drag(c => c.ReferenceToScreen(point), new Vector2(l.Float(2, "DX"), l.Float(3, "DY")), s, pointer);
         });
         r.RegisterVerb("tap", l =>
         {
@@ -208,7 +219,7 @@ internal static class ScriptCommands
         }
     }
 
-    sealed class Drag(string name, Vector2 by, float seconds, int? pointer) : ScriptCommand
+    sealed class Drag(Func<ScriptContext, Vector2> from, Vector2 by, float seconds, int? pointer) : ScriptCommand
     {
         int id = -1;
         Vector2 start;
@@ -219,7 +230,7 @@ internal static class ScriptCommands
         {
             if (id < 0)
             {
-                start = c.CentreOf(name);
+                start = from(c);
                 id = c.TakePointerId(pointer);
                 t0 = c.Time;
                 c.Input.PressPointer(id, start);

@@ -59,7 +59,7 @@ public class HudLayoutTests : SandboxSceneTest
     /// A look pad is the ground the others stand on; its fire and grab buttons count in its place. A scroll list counts as
     /// its viewport: what scrolls inside it may run past the edge.
     /// </remarks>
-    static List<(string Name, Rect At)> Controls(GameObject root)
+    internal static List<(string Name, Rect At)> Controls(GameObject root)
     {
         var found = new List<(string, Rect)>();
         var seen = new HashSet<GameObject>();
@@ -82,10 +82,13 @@ public class HudLayoutTests : SandboxSceneTest
         return found;
     }
 
-    static void Check(string set, int width, int height, List<(string Name, Rect At)> controls)
+    static void Check(string set, int width, int height, List<(string Name, Rect At)> controls) => Check(set, Expected[set], width, height, controls);
+
+    /// <summary>Every one of <paramref name="expected"/> is among the controls, each keeps the margin and none overlaps another.</summary>
+    internal static void Check(string set, IEnumerable<string> expected, int width, int height, List<(string Name, Rect At)> controls)
     {
         var where = $"{set} at {width}x{height}";
-        Assert.Empty(Expected[set].Except(controls.Select(c => c.Name)));
+        Assert.Empty(expected.Except(controls.Select(c => c.Name)));
         var margin = Sixfold.Ui.Margin * Math.Min(Screen.Width / 1920f, Screen.Height / 1080f) - 0.5f;
         foreach (var (name, r) in controls)
             Assert.True(r.XMin >= margin && r.YMin >= margin && r.XMax <= Screen.Width - margin && r.YMax <= Screen.Height - margin,

@@ -213,15 +213,30 @@ public class InvadeSceneTests : InvadeSceneTest
         var guide = InvadeGuide.Instance!;
         Assert.True(guide.MaskShown);
         Assert.Equal(0, guide.TipShown);
+        AssertTipClear(guide);
         Click("Human0");
         Assert.Equal((1, false), (guide.TipShown, guide.MaskShown));
+        AssertTipClear(guide);
         TapWorld(Ground(-5f, 6f));
         Assert.Equal(2, guide.TipShown);
+        AssertTipClear(guide);
         TapWorld(Ground(-5f, 8f));
         Assert.Equal(3, guide.TipShown);
+        AssertTipClear(guide);
         Click("Start");
         Assert.False(DataMgr.InvadeGuide);
         Assert.Equal(-1, guide.TipShown);
+    }
+
+    /// <summary>The shown tip's card covers none of the buttons the player can press.</summary>
+    static void AssertTipClear(InvadeGuide guide)
+    {
+        var card = RectTransform.Of(guide.tips[guide.TipShown]).GetScreenRect();
+        foreach (var b in GameObject.FindObjectsOfType<Button>().Where(b => b.GameObject.ActiveInHierarchy))
+        {
+            var r = RectTransform.Of(b.GameObject).GetScreenRect();
+            Assert.False(card.X < r.XMax && r.X < card.XMax && card.Y < r.YMax && r.Y < card.YMax, $"tip {guide.TipShown} at {card} covers {b.GameObject.Name} at {r}");
+        }
     }
 
     [Fact]

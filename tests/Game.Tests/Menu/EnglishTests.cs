@@ -13,15 +13,7 @@ public class EnglishTests : MenuTest
         base.Dispose();
     }
 
-    static readonly HashSet<char> Atlas = [.. string.Concat(GameTexts.All())];
-
-    /// <summary>No Chinese on screen, and every character shown has a glyph in the font atlas.</summary>
-    static void AssertEnglish(string where)
-    {
-        ScreenTexts.AssertNoChinese(where);
-        var missing = ScreenTexts.Visible().SelectMany(t => t.Value).Where(c => !char.IsWhiteSpace(c) && !Atlas.Contains(c)).Distinct();
-        Assert.True(!missing.Any(), $"{where}: not in the font atlas: {string.Concat(missing)}");
-    }
+    static void AssertEnglish(string where) => ScreenTexts.AssertEnglish(where);
 
     [Fact]
     public void Every_menu_view_speaks_english()
@@ -124,12 +116,20 @@ public class EnglishTests : MenuTest
     }
 
     [Fact]
-    public void An_unbuilt_mode_speaks_english()
+    public void Simple_mode_speaks_english()
     {
         OpenMenu();
         MainMgr.Instance!.Button_Click("Simple");
         Reach("Simple", 5);
         Host.Step(2);
-        AssertEnglish("the under-construction card");
+        Assert.Equal("Watch out, enemies all around", MessageMgr.Instance!.ShowingText);
+        AssertEnglish("the simple arena");
+        Click("Setting", 30);
+        AssertEnglish("the simple settings");
+        Click(SettingsPopup.CloseName);
+        Character.Instance!.Hurt(9999f, null);
+        Host.Step(30);
+        Assert.Equal(SIMPLE_POPUP.DEATH, SimpleCanvas.Instance!.popup);
+        AssertEnglish("the simple death popup");
     }
 }

@@ -38,6 +38,7 @@ public class DeathTests : PlayerTest
             case GAMEMODE.Run:
                 // The failure screen holds the game.
                 Assert.True(DataMgr.Paused);
+                Assert.Equal(RUN_POPUPS.FAIL, RunCanvas.Instance!.Popup);
                 break;
             case GAMEMODE.Simple:
                 Assert.Equal(SIMPLE_POPUP.DEATH, SimpleCanvas.Instance!.popup);
@@ -66,7 +67,7 @@ public class DeathTests : PlayerTest
         // Back in its own side's spawn area: map 0's first, 86 × 44 round (0, -24).
         if (mode == GAMEMODE.Battle) Assert.True(at.X is >= -43f and <= 42f && at.Z is >= -46f and <= -3f, $"revived at {at}");
         else Assert.True(Vector3.Distance(expected, at) < 0.2f, $"revived at {at}, expected {expected}");
-        if (mode != GAMEMODE.Run) Assert.Equal(100f, Player.health);
+        Assert.Equal(100f, Player.health);
     }
 
     [Fact]
@@ -85,15 +86,18 @@ public class DeathTests : PlayerTest
     }
 
     [Fact]
-    public void In_simple_mode_the_killer_forgets_the_player()
+    public void In_simple_mode_the_guard_whose_blow_kills_the_player_forgets_it()
     {
         Boot(GAMEMODE.Simple);
-        var killer = new GameObject("Guard").AddComponent<SimpleItem>();
-        killer.target = Player.Transform;
-        Player.Hurt(60f, killer.GameObject);
-        Assert.Same(Player.Transform, killer.target);
-        Player.Hurt(60f, killer.GameObject);
-        Assert.Null(killer.target);
+        var guard = PoolMgr.Instance.Get(SimpleGuards.Templates[0], Player.Transform.Position + new Vector3(0, 0, 1.5f), Quaternion.Identity).GetComponent<SimpleItem>()!;
+        guard.Init();
+        // A shot sends it after the player; its blows land until the player falls.
+        guard.Hurt(1f, Player.GameObject);
+        Assert.Same(Player.Transform, guard.target_Att);
+        Player.health = guard.damage;
+        Host.RunSeconds(2);
+        Assert.True(Player.Dead);
+        Assert.Null(guard.target_Att);
     }
 
     [Fact]

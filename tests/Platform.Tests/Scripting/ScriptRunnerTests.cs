@@ -70,6 +70,8 @@ public class ScriptRunnerTests
         { "press Jump -1", 1, "ID must be a whole number" },
         { "drag Stick 10 0 1 one", 1, "ID must be a whole number" },
         { "release Jump 1 2", 1, "'release' takes NAME [ID]" },
+        { "swipe 10 10 5 5", 1, "'swipe' takes X Y DX DY SECONDS [ID]" },
+        { "swipe 10 10 5 5 -1", 1, "must not be negative" },
     };
 
     [Theory]
@@ -148,6 +150,21 @@ public class ScriptRunnerTests
         Assert.Equal(1f, game.MaxStick, 3);
         Assert.Equal(0f, game.Stick!.Value.Length());
         Assert.Equal(["Start", "Jump"], game.Clicks);
+    }
+
+    [Fact]
+    public void A_swipe_drags_whatever_lies_under_its_starting_point()
+    {
+        var game = new Game();
+        // The stick's centre in reference pixels, from the top left.
+        game.Run("""
+            click Start
+            wait-scene Game
+            swipe 250 830 300 0 0.5
+            """);
+        Assert.Null(game.Runner.Failure);
+        Assert.Equal(1f, game.MaxStick, 3);
+        Assert.Equal(0f, game.Stick!.Value.Length());
     }
 
     [Fact]

@@ -256,7 +256,8 @@ public static class InvadeHud
         guide.mask = mask;
         var palette = hud.obj_Humans.ActiveSelf || hud.enemies.Length == 0 ? hud.humans : hud.enemies;
         guide.rects.rect_UIItem = palette.Length > 0 ? RectTransform.Of(palette[0].GameObject) : null;
-        var at = new[] { new Vector2(0, -120), new Vector2(0, 60), new Vector2(380, 120), new Vector2(480, -20) };
+        // The last tip sits left of Start and below the delete switch, covering neither.
+        var at = new[] { new Vector2(0, -120), new Vector2(0, 60), new Vector2(380, 120), new Vector2(240, -160) };
         guide.tips = new GameObject[InvadeGuide.TipTexts.Length];
         for (var i = 0; i < guide.tips.Length; i++)
         {

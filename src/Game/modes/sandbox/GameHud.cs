@@ -44,7 +44,12 @@ public static class GameHud
         var settings = OnFootHud.SettingsPopup(canvas.Transform, hud.controls.OfType<GameObject>(), hud.Button_Click);
         hud.settings = settings;
         hud.popups[(int)GAME_POPUPS.SETTING] = settings.view;
-        hud.popups[(int)GAME_POPUPS.DEATH] = DeathPopup(canvas.Transform, hud);
+        var death = OnFootHud.DeathPopup(canvas.Transform, hud.Button_Click,
+            [("ModeRun", Icons.ModeRun, MainScene.ModeTitles[4]), ("ModeStar", Icons.ModeStar, MainScene.ModeTitles[1])]);
+        hud.popups[(int)GAME_POPUPS.DEATH] = death.View;
+        hud.text_ReviveCoin = death.Coins;
+        hud.btn_Revive = death.Revive;
+        hud.btn_Reward = death.Reward;
         return hud;
     }
 
@@ -235,48 +240,5 @@ public static class GameHud
         var tool = root.GameObject.AddComponent<CrosshairTool>();
         tool.line = line.Transform;
         return tool;
-    }
-
-    // ---- death popup ----
-
-    static GameObject DeathPopup(Transform parent, GameCanvas hud)
-    {
-        var view = Ui.Fill(parent, "Death");
-        Ui.Dimmer(view.Transform);
-        var sheet = Ui.Panel(view.Transform, "Sheet", Ui.Center, new Vector2(0, 20), new Vector2(1000, 640));
-        Ui.Label(sheet.Transform, "Title", "你倒下了", Ui.Title, Ui.Top, new Vector2(0, -40), new Vector2(800, 80));
-
-        // The coins the player holds, then exactly one of the two revives.
-        var coins = Ui.Rect(sheet.Transform, "Coins", Ui.Top, new Vector2(0, -130), new Vector2(360, 64));
-        Ui.Image(coins.Transform, "Coin", Icons.Coin, Ui.Left, new Vector2(60, 0), new Vector2(56, 56));
-        Ui.Label(coins.Transform, "Label", "复活币", Ui.Small, Ui.Left, new Vector2(126, 0), new Vector2(110, 56), TextAnchor.MiddleLeft, Ui.Muted);
-        hud.text_ReviveCoin = Ui.Dynamic(Ui.Label(coins.Transform, "text_ReviveCoin", "0", Ui.Body, Ui.Left, new Vector2(240, 0), new Vector2(100, 56), TextAnchor.MiddleLeft, Ui.Accent));
-
-        var revive = Ui.Button(sheet.Transform, "Revive", "复活", Ui.Top, new Vector2(0, -240), new Vector2(440, 110));
-        Ui.Image(revive.Transform, "Coin", Icons.Coin, Ui.Right, new Vector2(-20, 0), new Vector2(52, 52));
-        revive.BindName(hud.Button_Click);
-        hud.btn_Revive = revive.GameObject;
-        var reward = Ui.Button(sheet.Transform, "ReviveReward", "看视频复活", Ui.Top, new Vector2(0, -240), new Vector2(440, 110));
-        Ui.Image(reward.Transform, "Video", Icons.VideoBadge, Ui.Right, new Vector2(-16, 0), new Vector2(60, 60));
-        reward.BindName(hud.Button_Click);
-        hud.btn_Reward = reward.GameObject;
-
-        Ui.Button(sheet.Transform, "Retry", "重新开始", Ui.Bottom, new Vector2(-230, 150), new Vector2(380, 96), Ui.Look.Secondary).BindName(hud.Button_Click);
-        Ui.Button(sheet.Transform, "Home", "返回主菜单", Ui.Bottom, new Vector2(230, 150), new Vector2(380, 96), Ui.Look.Secondary).BindName(hud.Button_Click);
-
-        // Other modes to try, as small picture cards.
-        Ui.Label(sheet.Transform, "Others", "换个玩法", Ui.Small, Ui.Bottom, new Vector2(-400, 52), new Vector2(160, 50), TextAnchor.MiddleLeft, Ui.Muted);
-        ModeCard(sheet.Transform, "ModeRun", Icons.ModeRun, MainScene.ModeTitles[4], new Vector2(-60, 52), hud);
-        ModeCard(sheet.Transform, "ModeStar", Icons.ModeStar, MainScene.ModeTitles[1], new Vector2(300, 52), hud);
-        view.GameObject.SetActive(false);
-        return view.GameObject;
-    }
-
-    static void ModeCard(Transform parent, string name, Picture picture, string title, Vector2 pos, GameCanvas hud)
-    {
-        var b = Ui.Button(parent, name, "", Ui.Bottom, pos, new Vector2(320, 80), Ui.Look.Dark);
-        Ui.Image(b.Transform, "Picture", picture, Ui.Left, new Vector2(8, 0), new Vector2(110, 64));
-        Ui.Label(b.Transform, "Title", title, Ui.Small, Ui.Right, new Vector2(-16, 0), new Vector2(180, 60), TextAnchor.MiddleRight);
-        b.BindName(hud.Button_Click);
     }
 }

@@ -232,16 +232,7 @@ public static class SandboxCatalog
         };
     }
 
-    /// <summary>A unit's projectile: a glowing streak; enemy-side bolts hurt the player and allies, allied bolts the enemy.</summary>
-    static Template Bolt(string name, string color, bool enemy) => new(name, go =>
-    {
-        WeaponTemplates.Projectile(go, 0.08f);
-        EffectModels.Tracer(go, Color.FromHex(color), 1.5f);
-        var b = go.AddComponent<Bullet>();
-        b.enemyBullet = enemy;
-        b.explosion = WeaponTemplates.Impact;
-        b.blood = WeaponTemplates.Blood;
-    });
+    static Template Bolt(string name, string color, bool enemy) => WeaponTemplates.UnitBolt(name, Color.FromHex(color), enemy);
 
     /// <summary>Adds the city's planet zone: a trigger over its inner floor that fills with hostiles when the player lands on foot.</summary>
     public static void PlacePlanets(SandboxMap map, SandboxCategories catalog)
