@@ -174,14 +174,32 @@ public class BattleHudTests : BattleTest
     }
 
     [Fact]
-    public void The_overseas_channel_shows_the_battle_in_english()
+    public void The_overseas_channel_shows_every_battle_screen_in_english()
     {
         Channel.Channel = "overseas";
         BootBattle();
         Assert.Equal("Starting in", TextOf(Hud.text_MiddleInfo));
         Assert.Equal("Our kills: 0", TextOf(Hud.text_LeftInfo));
         Assert.Contains(("You", 0), Rank.Rows);
+        NoChinese("the countdown");
+        StartMatch();
+        NoChinese("the match");
+        Click("Setting");
+        NoChinese("settings");
+        Click("SettingClose");
+        Player.Hurt(500f, null);
+        Assert.True(Host.RunUntil(() => Mgr.DeathScreen, 6));
+        NoChinese("the death screen");
         Mgr.Game_Over(true);
+        Host.Step();
         Assert.Equal("Victory", TextOf(Hud.text_ResultTitle));
+        NoChinese("the result");
+    }
+
+    /// <summary>English but for the fighters' names, which come from a fixed pool of players' names in both languages.</summary>
+    static void NoChinese(string where)
+    {
+        var left = ScreenTexts.Visible().Where(t => !t.Path.EndsWith("/text_Name") && ScreenTexts.HasChinese(t.Value)).Select(t => $"{t.Path} = \"{t.Value}\"").ToList();
+        Assert.True(left.Count == 0, $"{where}: Chinese on screen:\n" + string.Join("\n", left));
     }
 }
