@@ -26,7 +26,7 @@ public static class GameSetup
         scenes.Register("Game", GameScene.Build);
         scenes.Register("Star", StarScene.Build);
         scenes.Register("Invade", InvadeScene.Build);
-        scenes.Register("Battle", () => ArenaScene.Build("Battle", MainScene.ModeTitles[3], GAMEMODE.Battle));
+        scenes.Register("Battle", BattleScene.Build);
         scenes.Register("Run", RunScene.Build);
         scenes.Register("Simple", SimpleScene.Build);
         scenes.AddFirstSceneHook(() =>

@@ -66,6 +66,7 @@ public static class GameState
         if (Character.Instance is { IsDestroyed: false } player) state["player"] = PlayerState(player);
         if (SandboxMgr.Instance is { IsDestroyed: false } sandbox) state["units"] = Units(sandbox);
         StarState.Report(state);
+        if (BattleState.Capture() is { } battle) state["battle"] = battle;
         if (RunMgr.Instance is { IsDestroyed: false } run) state["run"] = RunState.Report(run);
         if (InvadeMgr.Instance is { IsDestroyed: false } invade) state["invade"] = InvadeState.Of(invade);
         if (SimpleMgr.Instance is { IsDestroyed: false } simple) state["simple"] = SimpleState.Report(simple);

@@ -42,14 +42,19 @@ public class WeaponTests : PlayerTest
     public void In_battle_the_shot_without_ammunition_is_refused_with_a_message()
     {
         Boot(GAMEMODE.Battle);
+        // The battle HUD's own message panel.
+        var panel = Ui.Panel(Ui.Canvas("MessageCanvas").Transform, "Message", Ui.Center, Vector2.Zero, new Vector2(400, 80));
+        var text = BattleCanvas.Instance!.text_Message = Ui.Label(panel.Transform, "text_Message", "", Ui.Body, Ui.Center, Vector2.Zero, new Vector2(380, 60));
+        panel.GameObject.SetActive(false);
         var w = TakeMain();
         BattleMgr.WeaponAmmo = 1;
         w.Shoot(Player.GameObject);
         Assert.Equal(0, BattleMgr.WeaponAmmo);
-        Assert.Null(MessageMgr.Instance!.ShowingText);
+        Assert.False(panel.GameObject.ActiveSelf);
         w.Shoot(Player.GameObject);
         Assert.Equal(0, BattleMgr.WeaponAmmo);
-        Assert.Equal("子弹不足", MessageMgr.Instance.ShowingText);
+        Assert.Equal("子弹不足", text.Value);
+        Assert.True(panel.GameObject.ActiveSelf);
         Assert.False(w.CanShoot);
     }
 
