@@ -3,10 +3,9 @@ namespace Sixfold;
 /// <summary>The battle block of the state dump: the manager and its clock, the kills, every bot, the HUD and the scoreboard.</summary>
 public static class BattleState
 {
-    /// <summary>The block, or none outside a battle.</summary>
-    public static Dictionary<string, object?>? Capture()
+    /// <summary>The "battle" block while a battle runs.</summary>
+    public static Dictionary<string, object?> Report(BattleMgr mgr)
     {
-        if (BattleMgr.Instance is not { IsDestroyed: false } mgr) return null;
         var state = new Dictionary<string, object?>
         {
             ["map"] = DataMgr.BattleMapIndex,

@@ -3,11 +3,10 @@ namespace Sixfold;
 /// <summary>The star block of the state dump: the manager's state, every unit it spawned, and what the HUD shows.</summary>
 public static class StarState
 {
-    /// <summary>Adds "star" to the state while a star scene runs.</summary>
-    public static void Report(Dictionary<string, object?> state)
+    /// <summary>The "star" block while a star scene runs.</summary>
+    public static Dictionary<string, object?> Report(StarMgr mgr)
     {
-        if (StarMgr.Instance is not { IsDestroyed: false } mgr) return;
-        state["star"] = new Dictionary<string, object?>
+        return new Dictionary<string, object?>
         {
             ["mode"] = StarMgr.Star_Mode.ToString(),
             ["started"] = mgr.Started,
