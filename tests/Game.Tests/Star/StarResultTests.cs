@@ -21,10 +21,12 @@ public class StarResultTests : StarTest
         DataMgr.ReviveCoinCount = 4;
         BootStar(STAR_MODES.ENDLESS);
         DataMgr.StarScore = score;
+        MessageMgr.Instance!.Show("移动速度提升10%", 2f);
         Click("Setting");
         Click("Cancel");
         Assert.True(Mgr.Over);
         Assert.Equal(STAR_POPUPS.RESULT, Hud.popup);
+        Assert.Null(MessageMgr.Instance.ShowingText);
         Assert.Equal(grade, Hud.text_ResultScore!.Value);
         Assert.Equal("x" + coins, Hud.endless.text_Reward!.Value);
         Assert.Equal(4 + coins, DataMgr.ReviveCoinCount);

@@ -149,6 +149,8 @@ public sealed class StarCanvas : Behaviour, IStateReporter
         // The settings popup holds the game itself; every other panel leaves the pause to the rules.
         if (next != STAR_POPUPS.SETTING) ShowControls(next == STAR_POPUPS.NONE);
         obj_Top?.SetActive(next != STAR_POPUPS.RESULT);
+        // A buff's toast would sit on the result's title.
+        if (next == STAR_POPUPS.RESULT) MessageMgr.Instance?.HideToast();
         var code = next switch
         {
             STAR_POPUPS.SETTING => 4,
