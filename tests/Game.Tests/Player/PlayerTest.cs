@@ -53,7 +53,7 @@ public abstract class PlayerTest : GameTest
 
             addMode();
             Messages.Build();
-            var c = GameScene.BuildPlayer(new Vector3(0, 0.1f, 0), Stick, loadout);
+            var c = PlayerBuilder.Build(new Vector3(0, 0.1f, 0), Stick, loadout);
             Pad.shootDownEvent.AddListener(() => c.ShootState(true));
             Pad.shootUpEvent.AddListener(() => c.ShootState(false));
             extra?.Invoke();

@@ -33,7 +33,7 @@ public static class BattleScene
         BattleHud.Build(out var kit, out var rank);
         mgr.rank = rank;
         var start = (uint)index < (uint)maps.Length ? maps[index].spawn_Player0 : new Vector3(0f, 0.1f, 0f);
-        var player = GameScene.BuildPlayer(start, kit.Stick, WeaponTable.Loadout);
+        var player = PlayerBuilder.Build(start, kit.Stick, WeaponTable.Loadout);
         mgr.player = player;
         kit.Look.shootDownEvent.AddListener(() => player.ShootState(true));
         kit.Look.shootUpEvent.AddListener(() => player.ShootState(false));

@@ -34,7 +34,7 @@ public static class StarScene
         StarRoster.PlacePickups(arena.Pickups);
 
         var hud = StarHud.Build(out var stick, out var look);
-        var player = GameScene.BuildPlayer(arena.Spawn, stick, WeaponTable.Star);
+        var player = PlayerBuilder.Build(arena.Spawn, stick, WeaponTable.Star);
         hud.characterLooked = look;
         look.shootDownEvent.AddListener(() => player.ShootState(true));
         look.shootUpEvent.AddListener(() => player.ShootState(false));
