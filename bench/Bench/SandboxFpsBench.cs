@@ -75,6 +75,9 @@ static class SandboxFpsBench
         mgr.Fight();
         host.Step(60);
         const int frames = 300;
+        var cpu = CpuSeconds();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var collections = GC.CollectionCount(0);
         var clock = Stopwatch.StartNew();
         double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tq = 0, ts = 0;
         for (var i = 0; i < frames; i++)
@@ -86,10 +89,33 @@ static class SandboxFpsBench
             tc += st.CollectMs; tm += st.MeshMs; tq += st.QuadsMs; ts += st.ShadowsMs;
         }
         var seconds = clock.Elapsed.TotalSeconds;
+        var spent = CpuSeconds();
+        var garbage = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / frames;
+        collections = GC.CollectionCount(0) - collections;
         var s = host.Stats;
         if (shots != null) host.TakeScreenshot(Path.Combine(shots, $"sandbox-fps-{count}.png"));
-        Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}), {s.Meshes} meshes in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles, {s.Triangles} triangles, {s.Shadows} contact shadows; world: collect {tc / frames:F2}, meshes {tm / frames:F2}, shadows {ts / frames:F2}, quads {tq / frames:F2} ms");
+        Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}), {s.Meshes} meshes in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles, {s.Triangles} triangles, {s.Shadows} contact shadows; world: collect {tc / frames:F2}, meshes {tm / frames:F2}, shadows {ts / frames:F2}, quads {tq / frames:F2} ms{CpuLine(cpu, spent, frames)}; allocated {garbage:F0} KB/frame, {collections} collections");
     }
+
+    /// <summary>
+    /// Processor seconds used so far by this thread and by the whole process (the rasteriser's threads too), from the
+    /// kernel's accounting; null where there is none. On a shared machine they say more than the wall clock.
+    /// </summary>
+    static (double Main, double All)? CpuSeconds()
+    {
+        static double? Read(string path)
+        {
+            if (!File.Exists(path)) return null;
+            // Fields 14 and 15, user and system time in ticks of 1/100 s, follow the parenthesised name.
+            var text = File.ReadAllText(path);
+            var f = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+            return (double.Parse(f[11]) + double.Parse(f[12])) / 100.0;
+        }
+        return Read("/proc/thread-self/stat") is { } main && Read("/proc/self/stat") is { } all ? (main, all) : null;
+    }
+
+    static string CpuLine((double Main, double All)? before, (double Main, double All)? after, int frames) =>
+        before is { } b && after is { } a ? $"; processor: main thread {(a.Main - b.Main) * 1000.0 / frames:F2}, all threads {(a.All - b.All) * 1000.0 / frames:F2} ms/frame" : "";
 
     /// <summary>Paths of movable fighters per side, ranged and melee alternating.</summary>
     static (List<string> Enemies, List<string> Allies) Fighters(SandboxCategories catalog)

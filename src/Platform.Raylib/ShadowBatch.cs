@@ -1,13 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Platform.Raylib;
 
 /// <summary>
-/// Draws every <see cref="ContactShadow"/> of a frame as ground quads in one batch over one picture: first all the soft
-/// blobs, then all the rings over them. Blended onto what is already drawn, depth-tested but never writing depth.
+/// Draws every <see cref="ContactShadow"/> of a frame as ground quads in one instanced draw over one picture: first all
+/// the soft blobs, then all the rings over them. Blended onto what is already drawn, depth-tested but never writing depth.
 /// </summary>
-internal static class ShadowBatch
+internal sealed unsafe class ShadowBatch : IDisposable
 {
     /// <summary>The blobs' colour before their opacity: a cool near-black, as the art asks for no pure black.</summary>
     static readonly Color Shade = Color.FromHex("#141820");
@@ -18,11 +19,59 @@ internal static class ShadowBatch
     /// <summary>Share of its distance to the camera each corner is pulled toward it: on screen it stays put, in depth it wins over the ground.</summary>
     const float DepthPull = 0.004f;
 
+    /// <summary>One quad: its lifted centre, half-axes, colour as bytes and the atlas half it shows.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    struct Instance
+    {
+        public Vector3 Center, Right, Forward;
+        public byte R, G, B, A;
+        public float U0;
+    }
+
+    static readonly int Stride = sizeof(Instance);
+    const uint CornerLocation = 0, FirstInstanceLocation = 1;
+
     static Picture? atlas;
-    static readonly List<(ShadowFootprint F, float Fog)> visible = new();
+    readonly List<(ShadowFootprint F, float Fog)> visible = new();
+    readonly Shader shader;
+    readonly int viewProjection, cameraPosition, texture;
+    readonly uint vao, corners, indices;
+    uint instanceBuffer;
+    int capacity;
+    Instance[] instances = new Instance[256];
+
+    public ShadowBatch()
+    {
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.ShadowVertex(DepthPull), Shaders.ShadowFragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the contact shadow shader did not compile (GLSL 330 needed); see the log above");
+        viewProjection = Raylib_cs.Raylib.GetShaderLocation(shader, "viewProjection");
+        cameraPosition = Raylib_cs.Raylib.GetShaderLocation(shader, "cameraPosition");
+        texture = Raylib_cs.Raylib.GetShaderLocation(shader, "texture0");
+        // The corners as immediate quads had them: across (-1 left, +1 right), along (+1 ahead), and the picture's u and v.
+        ReadOnlySpan<float> quad = [-1f, 1f, 0f, 0f, -1f, -1f, 0f, 1f, 1f, -1f, 0.5f, 1f, 1f, 1f, 0.5f, 0f];
+        ReadOnlySpan<ushort> triangles = [0, 1, 2, 0, 2, 3];
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        fixed (float* q = quad) corners = Rlgl.LoadVertexBuffer(q, quad.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(CornerLocation, 4, Rlgl.FLOAT, false, 4 * sizeof(float), 0);
+        Rlgl.EnableVertexAttribute(CornerLocation);
+        fixed (ushort* t = triangles) indices = Rlgl.LoadVertexBufferElement(t, triangles.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Dispose()
+    {
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        Rlgl.UnloadVertexBuffer(corners);
+        Rlgl.UnloadVertexBuffer(indices);
+        Rlgl.UnloadVertexArray(vao);
+        Raylib_cs.Raylib.UnloadShader(shader);
+    }
 
     /// <summary>Draws the shadows the camera sees; returns how many.</summary>
-    public static int Draw(RenderSystem rs, in Frustum frustum, Vector3 camPos, int cullingMask, float fogDensity)
+    public int Draw(RenderSystem rs, in Frustum frustum, Matrix4x4 viewProj, Vector3 camPos, int cullingMask, float fogDensity)
     {
         visible.Clear();
         foreach (var s in rs.shadows)
@@ -39,48 +88,66 @@ internal static class ShadowBatch
         }
         if (visible.Count == 0) return 0;
 
+        if (instances.Length < visible.Count * 2) instances = new Instance[visible.Count * 4];
+        var n = 0;
+        foreach (var (f, fog) in visible)
+            if (f.Alpha > 0f) instances[n++] = Quad(f.Center, f.Normal, f.Right, f.Forward, Shade.WithAlpha(f.Alpha * (1f - fog)), 0f);
+        foreach (var (f, fog) in visible)
+            if (f.Ring.A > 0f) instances[n++] = Quad(f.Center, f.Normal, f.RingRight, f.RingForward, f.Ring.WithAlpha(f.Ring.A * (1f - fog)), 0.5f);
+        if (n == 0) return visible.Count;
+        Upload(n);
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.SetTexture(GpuTextures.Get(Atlas));
-        Rlgl.Begin(DrawMode.Quads);
-        foreach (var (f, fog) in visible)
-        {
-            if (f.Alpha <= 0f) continue;
-            Quad(f.Center, f.Normal, f.Right, f.Forward, Shade.WithAlpha(f.Alpha * (1f - fog)), 0f, camPos);
-        }
-        foreach (var (f, fog) in visible)
-        {
-            if (f.Ring.A <= 0f) continue;
-            Quad(f.Center, f.Normal, f.RingRight, f.RingForward, f.Ring.WithAlpha(f.Ring.A * (1f - fog)), 0.5f, camPos);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(viewProj));
+        Rlgl.SetUniform(cameraPosition, &camPos, (int)ShaderUniformDataType.Vec3, 1);
+        var unit = 0;
+        Rlgl.SetUniform(texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(GpuTextures.Get(Atlas));
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        Attribute(0, 3, Rlgl.FLOAT, false, 0);
+        Attribute(1, 3, Rlgl.FLOAT, false, 12);
+        Attribute(2, 3, Rlgl.FLOAT, false, 24);
+        Attribute(3, 4, Rlgl.UNSIGNED_BYTE, true, 36);
+        Attribute(4, 1, Rlgl.FLOAT, false, 40);
+        Rlgl.DrawVertexArrayElementsInstanced(0, 6, null, n);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return visible.Count;
     }
 
-    /// <summary>One ground quad round <paramref name="centre"/> with half-axes <paramref name="r"/> and <paramref name="d"/>; <paramref name="u0"/> picks the atlas half (0 blob, 0.5 ring).</summary>
-    static void Quad(Vector3 centre, Vector3 normal, Vector3 r, Vector3 d, Color color, float u0, Vector3 camPos)
+    static void Attribute(uint k, int size, int type, bool normalized, int offset)
     {
-        var c = centre + normal * Lift;
-        // A full batch is drawn and a new one begun in the same mode, so one Begin covers them all.
-        Rlgl.CheckRenderBatchLimit(4);
-        Gfx.SetColor(color);
-        Corner(c - r + d, u0, 0f, camPos);
-        Corner(c - r - d, u0, 1f, camPos);
-        Corner(c + r - d, u0 + 0.5f, 1f, camPos);
-        Corner(c + r + d, u0 + 0.5f, 0f, camPos);
+        var loc = FirstInstanceLocation + k;
+        Rlgl.SetVertexAttribute(loc, size, type, normalized, Stride, offset);
+        Rlgl.EnableVertexAttribute(loc);
+        Rlgl.SetVertexAttributeDivisor(loc, 1);
     }
 
-    static void Corner(Vector3 p, float u, float v, Vector3 camPos)
+    void Upload(int count)
     {
-        p += (camPos - p) * DepthPull;
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        if (count > capacity)
+        {
+            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+            capacity = Math.Max(count, capacity * 2);
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, capacity * Stride, true);
+        }
+        fixed (Instance* p = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, p, count * Stride, 0);
+    }
+
+    /// <summary>One ground quad round <paramref name="centre"/> with half-axes <paramref name="r"/> and <paramref name="d"/>; <paramref name="u0"/> picks the atlas half (0 blob, 0.5 ring).</summary>
+    static Instance Quad(Vector3 centre, Vector3 normal, Vector3 r, Vector3 d, Color color, float u0)
+    {
+        var v = color.ToRgba32();
+        return new Instance { Center = centre + normal * Lift, Right = r, Forward = d, R = (byte)(v >> 24), G = (byte)(v >> 16), B = (byte)(v >> 8), A = (byte)v, U0 = u0 };
     }
 
     /// <summary>Two pictures side by side: the blob (dark at the middle, soft to the edge) and the ring (a band with a darker rim).</summary>

@@ -42,7 +42,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         public readonly Shader Shader;
         public readonly int ViewProjection, Tiling, Texture, LightDirection, LightColor, Ambient, FogColor, FogDensity, Camera, Unlit, DoubleSided;
-        public readonly int PointCount, PointPositions, PointColors;
+        public readonly int PointPositions, PointColors;
 
         public MeshProgram((string Vertex, string Fragment) source)
         {
@@ -60,7 +60,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Camera = RL.GetShaderLocation(Shader, "cameraPosition");
             Unlit = RL.GetShaderLocation(Shader, "unlit");
             DoubleSided = RL.GetShaderLocation(Shader, "doubleSided");
-            PointCount = RL.GetShaderLocation(Shader, "pointCount");
             PointPositions = RL.GetShaderLocation(Shader, "pointPositions");
             PointColors = RL.GetShaderLocation(Shader, "pointColors");
         }
@@ -74,14 +73,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public float Distance;
         public float Radius;
         public float Fade;
+        public bool Lit;
     }
 
     static readonly int InstanceStride = sizeof(Instance);
     const int FirstInstanceLocation = 10, InstanceAttributes = 5;
 
-    readonly MeshProgram textured, plain;
+    // Each in two variants, with the point lights and without, for what none of them reaches.
+    readonly MeshProgram textured, plain, texturedLit, plainLit;
     MeshProgram? current;
     readonly TextDrawer? text;
+    readonly ShadowBatch shadowBatch = new();
     uint instanceBuffer;
     int instanceCapacity;
     Instance[] instances = new Instance[256];
@@ -93,7 +95,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     float[] distances = new float[256];
     readonly List<(int Start, int Count, float Nearest)> runs = new();
     readonly List<int> blendedMeshes = new();
-    readonly Dictionary<(Picture?, Vector2, bool, bool), int> states = new();
+    readonly Dictionary<(Picture?, Vector2, bool, bool, bool), int> states = new();
     readonly List<(SpriteRenderer S, float D)> spriteList = new();
     readonly List<(ParticleSystem P, float D)> particleList = new();
     readonly (Vector3 Dir, float Size, float Bright)[] stars = MakeStars(4000);
@@ -116,16 +118,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(TextDrawer? text)
     {
         this.text = text;
-        textured = new MeshProgram(Shaders.Textured);
-        plain = new MeshProgram(Shaders.Plain);
+        textured = new MeshProgram(Shaders.Textured(false));
+        plain = new MeshProgram(Shaders.Plain(false));
+        texturedLit = new MeshProgram(Shaders.Textured(true));
+        plainLit = new MeshProgram(Shaders.Plain(true));
     }
 
     public void Dispose()
     {
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
-        RL.UnloadShader(textured.Shader);
-        RL.UnloadShader(plain.Shader);
+        shadowBatch.Dispose();
+        foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain, texturedLit, plainLit]) RL.UnloadShader(program.Shader);
     }
 
     /// <summary>Queues the characters of every label, so the atlas can grow before drawing.</summary>
@@ -179,8 +183,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         lodFactor = cam.Orthographic ? 0f : 2f * LowDetailPixels / height * MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
         var t0 = Stopwatch.GetTimestamp();
         var frustum = new Frustum(viewProj);
-        var count = Collect(rs, cam, frustum);
         GatherPointLights(rs, frustum);
+        var count = Collect(rs, cam, frustum);
         var t1 = Stopwatch.GetTimestamp();
         DrawMeshes(rs, cam, frustum, count, viewProj, settings, sun);
         var t2 = Stopwatch.GetTimestamp();
@@ -232,11 +236,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             if (n == items.Length) Grow();
             var mat = r.SharedMaterial;
-            items[n] = new Item { Mesh = g, Material = mat, Model = model, Distance = Vector3.DistanceSquared(centre, camPos), Radius = radius, Fade = r.Fade };
+            var lit = !mat.Unlit && Reached(centre, radius);
+            items[n] = new Item { Mesh = g, Material = mat, Model = model, Distance = Vector3.DistanceSquared(centre, camPos), Radius = radius, Fade = r.Fade, Lit = lit };
             if (mat.IsBlended || r.Fade < 1f) blendedMeshes.Add(n);
             else
             {
-                var key = (mat.Texture, mat.Tiling, mat.Unlit, mat.DoubleSided);
+                var key = (mat.Texture, mat.Tiling, mat.Unlit, mat.DoubleSided, lit);
                 if (!states.TryGetValue(key, out var state)) states[key] = state = states.Count;
                 keys[opaque] = ((long)state << 32) | (uint)g.Id;
                 order[opaque] = n;
@@ -262,6 +267,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         pointList.Sort((a, b) => a.D.CompareTo(b.D));
         pointCount = Math.Min(pointList.Count, RenderSystem.MaxPointLights);
+        // The shaders always add every slot: a black light with no fade adds nothing.
+        Array.Clear(pointPositions);
+        Array.Clear(pointColors);
         for (var i = 0; i < pointCount; i++)
         {
             var l = pointList[i].L;
@@ -270,6 +278,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
             pointColors[i] = Rgb(l.Color) * l.Intensity;
         }
         Stats.PointLights = pointCount;
+    }
+
+    /// <summary>Whether a point light drawn this frame reaches into the sphere (a little margin for rounding).</summary>
+    bool Reached(Vector3 centre, float radius)
+    {
+        for (var i = 0; i < pointCount; i++)
+        {
+            var reach = radius + 1.01f / pointPositions[i].W;
+            if (Vector3.DistanceSquared(centre, pointPositions[i].AsVector3()) < reach * reach) return true;
+        }
+        return false;
     }
 
     /// <summary>Meshes this big (the ground, a city block) are drawn after everything else.</summary>
@@ -329,8 +348,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             var lightDir = sun != null ? sun.Direction.Normalized() : -Vector3.UnitY;
             var lightColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-            var pointCount1 = pointCount;
-            foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain])
+            foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain, texturedLit, plainLit])
             {
                 Rlgl.EnableShader(program.Shader.Id);
                 Rlgl.SetUniformMatrix(program.ViewProjection, Matrix4x4.Transpose(viewProj));
@@ -340,11 +358,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 SetVec3(program.Camera, camPos);
                 SetFloat(program.FogDensity, fogDensity);
                 SetVec3(program.FogColor, Rgb(fogColor));
-                Rlgl.SetUniform(program.PointCount, &pointCount1, (int)ShaderUniformDataType.Int, 1);
-                if (pointCount > 0)
+                if (program.PointPositions >= 0)
                 {
-                    fixed (Vector4* pp = pointPositions) Rlgl.SetUniform(program.PointPositions, pp, (int)ShaderUniformDataType.Vec4, pointCount);
-                    fixed (Vector3* pc = pointColors) Rlgl.SetUniform(program.PointColors, pc, (int)ShaderUniformDataType.Vec3, pointCount);
+                    fixed (Vector4* pp = pointPositions) Rlgl.SetUniform(program.PointPositions, pp, (int)ShaderUniformDataType.Vec4, pointPositions.Length);
+                    fixed (Vector3* pc = pointColors) Rlgl.SetUniform(program.PointColors, pc, (int)ShaderUniformDataType.Vec3, pointColors.Length);
                 }
                 var unit = 0;
                 if (program.Texture >= 0) Rlgl.SetUniform(program.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
@@ -356,7 +373,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var j = i + 1;
                 while (j < opaque && keys[j] == keys[i]) j++;
                 var item = items[order[i]];
-                DrawRun(item.Mesh, item.Material, i, j - i);
+                DrawRun(item.Mesh, item.Material, item.Lit, i, j - i);
                 i = j;
             }
             Rlgl.EnableColorBlend();
@@ -369,21 +386,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (rs.shadows.Count > 0)
         {
             var t0 = Stopwatch.GetTimestamp();
-            Stats.Shadows = ShadowBatch.Draw(rs, frustum, camPos, cam.CullingMask, fogDensity);
+            Stats.Shadows = shadowBatch.Draw(rs, frustum, viewProj, camPos, cam.CullingMask, fogDensity);
             Stats.ShadowsMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
         if (blendedMeshes.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            for (var i = 0; i < blendedMeshes.Count; i++)
+            for (var i = 0; i < blendedMeshes.Count;)
             {
                 var item = items[blendedMeshes[i]];
+                // Neighbours in the far-to-near order that share mesh and material go in one draw: the same order, fewer draws.
+                var j = i + 1;
+                while (j < blendedMeshes.Count && SameRun(items[blendedMeshes[j]], item)) j++;
                 var additive = item.Material.Additive;
                 Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                var program = Use(item.Material);
+                var program = Use(item.Material, item.Lit);
                 SetVec3(program.FogColor, additive ? Vector3.Zero : Rgb(fogColor));
-                DrawRun(item.Mesh, item.Material, opaque + i, 1);
+                DrawRun(item.Mesh, item.Material, item.Lit, opaque + i, j - i);
+                i = j;
             }
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
@@ -393,6 +414,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.EnableBackfaceCulling();
     }
+
+    static bool SameRun(in Item a, in Item b) => a.Mesh == b.Mesh && a.Material == b.Material && a.Lit == b.Lit;
 
     static Instance InstanceOf(in Item item, bool opaque)
     {
@@ -422,10 +445,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fixed (Instance* p = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, p, bytes, 0);
     }
 
-    /// <summary>Binds the shader for a material: the plain one unless it has a picture.</summary>
-    MeshProgram Use(Material mat)
+    /// <summary>Binds the shader for a material: the plain one unless it has a picture, with the point lights when one reaches it.</summary>
+    MeshProgram Use(Material mat, bool lit)
     {
-        var program = mat.Texture == null ? plain : textured;
+        var program = mat.Texture == null ? (lit ? plainLit : plain) : (lit ? texturedLit : textured);
         if (program != current)
         {
             Rlgl.EnableShader(program.Shader.Id);
@@ -434,9 +457,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return program;
     }
 
-    void DrawRun(GpuMesh mesh, Material mat, int first, int count)
+    void DrawRun(GpuMesh mesh, Material mat, bool lit, int first, int count)
     {
-        var program = Use(mat);
+        var program = Use(mat, lit);
         if (mat.Texture != null)
         {
             Rlgl.ActiveTextureSlot(0);

@@ -54,11 +54,8 @@ public class SandboxHudWindowTests(WindowFixture window)
             foreach (var (name, frame) in frames)
             {
                 if (!string.IsNullOrEmpty(folder)) PngWriter.Save(frame, Path.Combine(folder, name + ".png"));
-                var colours = new HashSet<uint>();
-                for (var y = 0; y < frame.Height; y += 4)
-                    for (var x = 0; x < frame.Width; x += 4)
-                        colours.Add(frame.GetPixel(x, y).ToRgba32() & 0xF0F0F000);
-                Assert.True(colours.Count > 40, $"{name}: only {colours.Count} colours");
+                var colours = Pixels.Colours(frame);
+                Assert.True(colours > 40, $"{name}: only {colours} colours");
             }
             // The red fire button (bottom right) shows on foot and in both vehicles, and the popup dims it away.
             var k = frames[0].Frame.Height / 1080f;

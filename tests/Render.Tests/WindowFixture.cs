@@ -66,6 +66,16 @@ public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 /// <summary>Reading pixels of a captured frame.</summary>
 public static class Pixels
 {
+    /// <summary>Distinct colours (to 4 bits a channel) on a 4-pixel grid: how far a frame is from blank.</summary>
+    public static int Colours(Picture p)
+    {
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < p.Height; y += 4)
+            for (var x = 0; x < p.Width; x += 4)
+                colours.Add(p.GetPixel(x, y).ToRgba32() & 0xF0F0F000);
+        return colours.Count;
+    }
+
     public static int Count(Picture p, Func<Color, bool> match, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
     {
         x1 = Math.Min(x1, p.Width);

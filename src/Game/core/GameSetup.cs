@@ -24,9 +24,9 @@ public static class GameSetup
         scenes.Register("Loading", LoadingScene.Build);
         scenes.Register("Main", MainScene.Build);
         scenes.Register("Game", GameScene.Build);
-        scenes.Register("Star", () => ArenaScene.Build("Star", MainScene.ModeTitles[1], GAMEMODE.Star));
+        scenes.Register("Star", StarScene.Build);
         scenes.Register("Invade", InvadeScene.Build);
-        scenes.Register("Battle", () => ArenaScene.Build("Battle", MainScene.ModeTitles[3], GAMEMODE.Battle));
+        scenes.Register("Battle", BattleScene.Build);
         scenes.Register("Run", RunScene.Build);
         scenes.Register("Simple", SimpleScene.Build);
         scenes.AddFirstSceneHook(() =>

@@ -65,8 +65,10 @@ public static class GameState
         };
         if (Character.Instance is { IsDestroyed: false } player) state["player"] = PlayerState(player);
         if (SandboxMgr.Instance is { IsDestroyed: false } sandbox) state["units"] = Units(sandbox);
+        if (StarMgr.Instance is { IsDestroyed: false } star) state["star"] = StarState.Report(star);
+        if (BattleMgr.Instance is { IsDestroyed: false } battle) state["battle"] = BattleState.Report(battle);
         if (RunMgr.Instance is { IsDestroyed: false } run) state["run"] = RunState.Report(run);
-        if (InvadeMgr.Instance is { IsDestroyed: false } invade) state["invade"] = InvadeState.Of(invade);
+        if (InvadeMgr.Instance is { IsDestroyed: false } invade) state["invade"] = InvadeState.Report(invade);
         if (SimpleMgr.Instance is { IsDestroyed: false } simple) state["simple"] = SimpleState.Report(simple);
         var screen = new Dictionary<string, object?> { ["views"] = new List<string>(), ["popups"] = new List<string>(), ["controls"] = new List<string>() };
         foreach (var r in GameObject.FindObjectsOfType<IStateReporter>()) r.ReportState(screen);

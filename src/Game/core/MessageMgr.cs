@@ -62,6 +62,13 @@ public sealed class MessageMgr : Behaviour, IStateReporter
         toast = StartCoroutine(Toast());
     }
 
+    /// <summary>Takes the toast away at once, for a screen that covers the game (a result).</summary>
+    public void HideToast()
+    {
+        StopCoroutine(toast);
+        content.SetActive(false);
+    }
+
     IEnumerator Toast()
     {
         yield return waitSecond;

@@ -229,7 +229,7 @@ public static class MainScene
         arrow.BindName(mgr.Button_Click);
     }
 
-    static Toggle PictureToggle(Transform parent, string name, string caption, Picture pic, Vector2 pos, Vector2 size, ToggleGroup group)
+    internal static Toggle PictureToggle(Transform parent, string name, string caption, Picture pic, Vector2 pos, Vector2 size, ToggleGroup group)
     {
         var bg = Ui.Rect(parent, name, Ui.Center, pos, size).GameObject.AddComponent<Image>();
         bg.Color = new Color(1, 1, 1, 0.06f);
@@ -399,7 +399,7 @@ public static class MainScene
         return view;
     }
 
-    static void BuildRanking()
+    internal static void BuildRanking()
     {
         var canvas = Ui.Canvas("RankCanvas", 30);
         var mgr = canvas.GameObject.AddComponent<RankMgr>();

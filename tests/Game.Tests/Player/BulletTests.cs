@@ -34,7 +34,8 @@ public class BulletTests : PlayerTest
         { GAMEMODE.Run, false, "Player", false },
         { GAMEMODE.Star, true, "Allies", true },
         { GAMEMODE.Star, true, "Enemy", false },
-        { GAMEMODE.Battle, true, "Enemy", true },
+        // Only human bots fire hostile bullets in battle: a body with no paper bot's side takes none.
+        { GAMEMODE.Battle, true, "Enemy", false },
         { GAMEMODE.Battle, true, "Allies", false },
         { GAMEMODE.Invade, true, "Player", false },
         { GAMEMODE.Invade, true, "Allies", true },

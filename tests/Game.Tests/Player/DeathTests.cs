@@ -61,11 +61,11 @@ public class DeathTests : PlayerTest
         {
             GAMEMODE.Run => new Vector3(0, 0.1f, 20),
             GAMEMODE.Star => new Vector3(-3, 0.1f, 4),
-            GAMEMODE.Battle => new Vector3(-6, 0.1f, 0),
             _ => new Vector3(1, 0.1f, 1),
         };
         var at = Player.Transform.Position;
-        if (mode == GAMEMODE.Battle) Assert.True(at.X is > -6.5f and < -5.5f or > 5.5f and < 6.5f, $"revived at {at}");
+        // Back in its own side's spawn area: map 0's first, 86 × 44 round (0, -24).
+        if (mode == GAMEMODE.Battle) Assert.True(at.X is >= -43f and <= 42f && at.Z is >= -46f and <= -3f, $"revived at {at}");
         else Assert.True(Vector3.Distance(expected, at) < 0.2f, $"revived at {at}, expected {expected}");
         Assert.Equal(100f, Player.health);
     }

@@ -53,7 +53,7 @@ public abstract class PlayerTest : GameTest
 
             addMode();
             Messages.Build();
-            var c = GameScene.BuildPlayer(new Vector3(0, 0.1f, 0), Stick, loadout);
+            var c = PlayerBuilder.Build(new Vector3(0, 0.1f, 0), Stick, loadout);
             Pad.shootDownEvent.AddListener(() => c.ShootState(true));
             Pad.shootUpEvent.AddListener(() => c.ShootState(false));
             extra?.Invoke();
@@ -87,10 +87,11 @@ public abstract class PlayerTest : GameTest
                 managers.AddComponent<StarCanvas>().characterLooked = Pad;
                 break;
             case GAMEMODE.Battle:
-                var battle = managers.AddComponent<BattleMgr>();
-                battle.spawn_Player1 = new Vector3(7, 0.1f, 7);
-                battle.spawn_Team0 = new Vector3(-6, 0.1f, 0);
-                battle.spawn_Team1 = new Vector3(6, 0.1f, 0);
+                // The arena is map 0 without scenery or bots: the player starts at its point, at the arena's origin.
+                managers.AddComponent<BattleMgr>().maps =
+                [
+                    new BattleMap_Info { spawn_Player0 = new Vector3(0, 0.1f, 0), spawn_Team0 = new Vector3(0, 0.1f, -24), spawn_Team1 = new Vector3(0, 0.1f, 24) },
+                ];
                 managers.AddComponent<BattleCanvas>().characterLooked = Pad;
                 break;
             case GAMEMODE.Simple:

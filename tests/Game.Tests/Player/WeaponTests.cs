@@ -21,15 +21,19 @@ public class WeaponTests : PlayerTest
     [Fact]
     public void Endless_star_buffs_shorten_the_interval_and_raise_the_damage()
     {
-        StarMgr.Star_Mode = STAR_MODES.ENDLESS;
+        DataMgr.StarMapIndex = (int)STAR_MODES.ENDLESS;
+        Boot(GAMEMODE.Star);
+        // An endless game starts with no buffs; these are what its level-ups added.
         StarMgr.Add_WeaponRate = 0.5f;
         StarMgr.Add_WeaponDamage = 0.5f;
-        Boot(GAMEMODE.Star);
         var w = Character.CurrentWeapon;
         w.shootInterval = 1f;
         w.defaultDamage = 10;
         Assert.Equal(0.5f, w.Interval());
         Assert.Equal(15f, w.Damage());
+        // However many rate buffs are taken, the gun keeps a tenth of its interval rather than firing every frame.
+        StarMgr.Add_WeaponRate = 1.2f;
+        Assert.Equal(0.1f, w.Interval(), 5);
         CheatTool.MaxDamage = true;
         Assert.Equal(9999f, w.Damage());
     }
@@ -38,14 +42,19 @@ public class WeaponTests : PlayerTest
     public void In_battle_the_shot_without_ammunition_is_refused_with_a_message()
     {
         Boot(GAMEMODE.Battle);
+        // The battle HUD's own message panel.
+        var panel = Ui.Panel(Ui.Canvas("MessageCanvas").Transform, "Message", Ui.Center, Vector2.Zero, new Vector2(400, 80));
+        var text = BattleCanvas.Instance!.text_Message = Ui.Label(panel.Transform, "text_Message", "", Ui.Body, Ui.Center, Vector2.Zero, new Vector2(380, 60));
+        panel.GameObject.SetActive(false);
         var w = TakeMain();
         BattleMgr.WeaponAmmo = 1;
         w.Shoot(Player.GameObject);
         Assert.Equal(0, BattleMgr.WeaponAmmo);
-        Assert.Null(MessageMgr.Instance!.ShowingText);
+        Assert.False(panel.GameObject.ActiveSelf);
         w.Shoot(Player.GameObject);
         Assert.Equal(0, BattleMgr.WeaponAmmo);
-        Assert.Equal("子弹不足", MessageMgr.Instance.ShowingText);
+        Assert.Equal("子弹不足", text.Value);
+        Assert.True(panel.GameObject.ActiveSelf);
         Assert.False(w.CanShoot);
     }
 

@@ -51,7 +51,7 @@ public class HudTests : GameTest
             mgr.spawns = [new Vector3(0, 0.1f, 0)];
             rects = new GuideRects();
             var hud = GameHud.Build(mgr, rects, out var stick, out var look);
-            var player = GameScene.BuildPlayer(new Vector3(0, 0.1f, 0), stick, WeaponTable.Loadout);
+            var player = PlayerBuilder.Build(new Vector3(0, 0.1f, 0), stick, WeaponTable.Loadout);
             hud.characterLooked = look;
             hud.popups[(int)GAME_POPUPS.SANDBOX] = PalettePopup.Build(hud.Transform, hud, rects);
             new GameObject("GuideMgr", hud.Transform).AddComponent<GuideMgr>().guideRects = rects;

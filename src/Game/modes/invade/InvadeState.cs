@@ -3,7 +3,7 @@ namespace Sixfold;
 /// <summary>The invade block of the state dump: the manager, the level, the units of both sides and the HUD.</summary>
 public static class InvadeState
 {
-    public static Dictionary<string, object?> Of(InvadeMgr mgr)
+    public static Dictionary<string, object?> Report(InvadeMgr mgr)
     {
         var hud = InvadeCanvas.Instance is { IsDestroyed: false } h ? h : null;
         var guide = InvadeGuide.Instance is { IsDestroyed: false } g ? g : null;

@@ -55,7 +55,7 @@ public static class RunScene
         kit.Stick.Pressed += () => guides.GuideClick(kit.Stick.GameObject);
         jumpPress.down.AddListener(() => guides.GuideClick(jump.GameObject));
 
-        var player = GameScene.BuildPlayer(course.Points[0], kit.Stick, WeaponTable.Loadout);
+        var player = PlayerBuilder.Build(course.Points[0], kit.Stick, WeaponTable.Loadout);
         // Face along the course's first stretch.
         player.Transform.Rotation = Rotation.Euler(0f, MathF.Atan2(course.Pads[0].Heading.X, course.Pads[0].Heading.Z) * Mathf.Rad2Deg, 0f);
         kit.Look.shootDownEvent.AddListener(() => player.ShootState(true));

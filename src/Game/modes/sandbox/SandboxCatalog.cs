@@ -205,17 +205,9 @@ public static class SandboxCatalog
         // The reach volume rides a kinematic body of its own on its own layer, which meets only bodies and the player:
         // never the ground, the scenery, bolts or other reach volumes, which in a crowd would be most of the overlap
         // tests. The hit boxes stay plain static shapes that follow their units, so the solver has nothing to move.
-        var reachGo = new GameObject("Reach", go.Transform) { Layer = ReachLayer };
-        foreach (var layer in (ReadOnlySpan<int>)[0, 4, WeaponTemplates.BulletLayer, ReachLayer]) Physics.IgnoreLayerCollision(ReachLayer, layer);
-        var rb = reachGo.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        rb.UseGravity = false;
-        var reach = reachGo.AddComponent<SphereCollider>();
-        reach.IsTrigger = true;
         // Far enough to land a blow from wherever the crowd may stop the agent short of its melee stop.
-        reach.Radius = meleeStop + agent.CrowdSlack;
-        reach.Center = new System.Numerics.Vector3(0f, MathF.Min(height * 0.5f, 1.2f), 0f);
-        reachGo.AddComponent<UnitReach>().unit = item;
+        var reach = UnitParts.Reach(go.Transform, ReachLayer, meleeStop + agent.CrowdSlack, new System.Numerics.Vector3(0f, MathF.Min(height * 0.5f, 1.2f), 0f));
+        reach.GameObject.AddComponent<UnitReach>().unit = item;
         reach.Enabled = false;
         item.reach = reach;
 

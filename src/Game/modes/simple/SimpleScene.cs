@@ -27,7 +27,7 @@ public static class SimpleScene
         mgr.enemys = SimpleGuards.Templates;
 
         var hud = SimpleHud.Build(out var stick);
-        var player = GameScene.BuildPlayer(SimpleArena.Spawn, stick, Loadout);
+        var player = PlayerBuilder.Build(SimpleArena.Spawn, stick, Loadout);
         var look = hud.characterLooked!;
         look.shootDownEvent.AddListener(() => player.ShootState(true));
         look.shootUpEvent.AddListener(() => player.ShootState(false));
