@@ -70,6 +70,19 @@ public class StarReviveTests : StarTest
     }
 
     [Fact]
+    public void A_fall_far_beside_the_kill_volume_ends_the_life_once_too()
+    {
+        BootStar(STAR_MODES.RANK);
+        // The debug panel's starship place lies off the arena: nothing there but the drop.
+        Put(new Vector3(-1500f, 432f, -150f));
+        Assert.True(Host.RunUntil(() => Player.Dead, 30), $"still falling at {Player.Transform.Position}");
+        Assert.True(Mgr.DeathPending);
+        Host.RunSeconds(3);
+        Assert.Equal(STAR_POPUPS.REVIVE, Hud.popup);
+        Assert.Equal(1, Channel.States.Count(s => s == 10));
+    }
+
+    [Fact]
     public void A_boss_entrance_does_not_give_the_game_back_behind_the_revival_view()
     {
         BootStar(STAR_MODES.RANK);

@@ -444,6 +444,9 @@ public sealed partial class StarMgr : Behaviour, IModeRules
 
     bool IModeRules.KillVolumesKill => true;
 
+    // The volume lies under the deck only; a fall beside it (a teleport, a long jet off the rim) must end the life too.
+    bool IModeRules.Fallen(Vector3 position) => position.Y < -StarArena.FallDepth - 10f;
+
     /// <summary>A kill volume ends the life even when the blow did not kill (armour); a death already reported stays one.</summary>
     void IModeRules.KillVolumeEntered() => Game_Over(false);
 
