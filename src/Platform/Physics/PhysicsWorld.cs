@@ -137,8 +137,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (p != c.syncPosition || r != c.syncRotation)
             {
                 var body = c.ownBody!;
+                // Each setter refits the body's shapes in the tree: write the turn straight into the body's data, so
+                // setting the position refits them once for both.
+                if (r != c.syncRotation) body.Data.Orientation = c.BodyRotation(r).ToJ();
                 body.Position = p.ToJ();
-                body.Orientation = c.BodyRotation(r).ToJ();
                 c.syncPosition = p;
                 c.syncRotation = r;
             }
