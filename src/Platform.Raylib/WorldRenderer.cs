@@ -84,6 +84,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     MeshProgram? current;
     readonly TextDrawer? text;
     readonly ShadowBatch shadowBatch = new();
+    readonly QuadBatch quads = new();
     uint instanceBuffer;
     int instanceCapacity;
     Instance[] instances = new Instance[256];
@@ -129,6 +130,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
         shadowBatch.Dispose();
+        quads.Dispose();
         foreach (var program in (ReadOnlySpan<MeshProgram>)[textured, plain, texturedLit, plainLit]) RL.UnloadShader(program.Shader);
     }
 
@@ -536,16 +538,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var l in rs.lines)
             if (!l.Additive && l.Visible && (mask & (1 << l.GameObject.Layer)) != 0) Line(l);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Additive);
         foreach (var (s, _) in spriteList)
             if (s.Additive) Sprite(s);
         foreach (var (p, _) in particleList)
             if (p.Additive) Particles(p);
         foreach (var l in rs.lines)
             if (l.Additive && l.Visible && (mask & (1 << l.GameObject.Layer)) != 0) Line(l);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        quads.Flush();
 
         if (text != null)
         {
@@ -555,12 +554,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    static void Quad(Vector3 c, Vector3 r, Vector3 u, float u0, float v0, float u1, float v1)
+    void Quad(Vector3 c, Vector3 r, Vector3 u, float u0, float v0, float u1, float v1, Color color)
     {
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(c.X - r.X + u.X, c.Y - r.Y + u.Y, c.Z - r.Z + u.Z);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(c.X - r.X - u.X, c.Y - r.Y - u.Y, c.Z - r.Z - u.Z);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(c.X + r.X - u.X, c.Y + r.Y - u.Y, c.Z + r.Z - u.Z);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(c.X + r.X + u.X, c.Y + r.Y + u.Y, c.Z + r.Z + u.Z);
+        var rgba = color.ToRgba32();
+        quads.Quad(
+            new(new Vector3(c.X - r.X + u.X, c.Y - r.Y + u.Y, c.Z - r.Z + u.Z), u0, v0, rgba),
+            new(new Vector3(c.X - r.X - u.X, c.Y - r.Y - u.Y, c.Z - r.Z - u.Z), u0, v1, rgba),
+            new(new Vector3(c.X + r.X - u.X, c.Y + r.Y - u.Y, c.Z + r.Z - u.Z), u1, v1, rgba),
+            new(new Vector3(c.X + r.X + u.X, c.Y + r.Y + u.Y, c.Z + r.Z + u.Z), u1, v0, rgba));
     }
 
     void Sprite(SpriteRenderer s)
@@ -573,20 +574,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var u = (s.FaceCamera ? camUp : t.Up) * half.Y;
         float u0 = s.Uv.X, u1 = s.Uv.X + s.Uv.Z;
         if (s.FlipX) (u0, u1) = (u1, u0);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(GpuTextures.Get(s.Sprite));
-        Rlgl.Begin(DrawMode.Quads);
-        Gfx.SetColor(Fogged(s.Color, pos, s.Additive));
-        Quad(pos, r, u, u0, s.Uv.Y, u1, s.Uv.Y + s.Uv.W);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        quads.Use(GpuTextures.Get(s.Sprite), s.Additive);
+        Quad(pos, r, u, u0, s.Uv.Y, u1, s.Uv.Y + s.Uv.W, Fogged(s.Color, pos, s.Additive));
         Stats.Sprites++;
     }
 
     void Particles(ParticleSystem ps)
     {
         var items = ps.Particles;
-        Rlgl.SetTexture(GpuTextures.Get(ps.Texture ?? ParticleSystem.DefaultTexture));
+        quads.Use(GpuTextures.Get(ps.Texture ?? ParticleSystem.DefaultTexture), ps.Additive);
         var world = ps.SimulationSpace == Space.World;
         var tr = ps.Transform;
         var scale = world ? 1f : tr.LossyScale.X;
@@ -598,13 +594,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var half = ps.SizeOf(p) * 0.5f * scale;
             var c = ps.ColorOf(p);
             if (fog > 0f) c = ps.Additive ? c * (1f - fog) : Color.Lerp(c, fogColor.WithAlpha(c.A), fog);
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Gfx.SetColor(c);
-            Quad(pos, camRight * half, camUp * half, 0f, 0f, 1f, 1f);
-            Rlgl.End();
+            Quad(pos, camRight * half, camUp * half, 0f, 0f, 1f, 1f, c);
         }
-        Rlgl.SetTexture(0);
         Stats.Particles += items.Length;
     }
 
@@ -612,9 +603,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var n = l.PositionCount;
         if (n < 2) return;
-        Rlgl.CheckRenderBatchLimit(4 * n);
-        Rlgl.SetTexture(GpuTextures.Get(l.Texture ?? BeamTexture));
-        Rlgl.Begin(DrawMode.Quads);
+        quads.Use(GpuTextures.Get(l.Texture ?? BeamTexture), l.Additive);
         Vector3 prevP = default, prevSide = default;
         Color prevC = default;
         for (var i = 0; i < n; i++)
@@ -627,19 +616,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var c = Fogged(Color.Lerp(l.StartColor, l.EndColor, f), p, l.Additive);
             if (i > 0)
             {
-                Gfx.SetColor(prevC);
-                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(prevP.X + prevSide.X, prevP.Y + prevSide.Y, prevP.Z + prevSide.Z);
-                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(prevP.X - prevSide.X, prevP.Y - prevSide.Y, prevP.Z - prevSide.Z);
-                Gfx.SetColor(c);
-                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p.X - side.X, p.Y - side.Y, p.Z - side.Z);
-                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p.X + side.X, p.Y + side.Y, p.Z + side.Z);
+                uint c0 = prevC.ToRgba32(), c1 = c.ToRgba32();
+                quads.Quad(
+                    new(new Vector3(prevP.X + prevSide.X, prevP.Y + prevSide.Y, prevP.Z + prevSide.Z), 0f, 0f, c0),
+                    new(new Vector3(prevP.X - prevSide.X, prevP.Y - prevSide.Y, prevP.Z - prevSide.Z), 0f, 1f, c0),
+                    new(new Vector3(p.X - side.X, p.Y - side.Y, p.Z - side.Z), 1f, 1f, c1),
+                    new(new Vector3(p.X + side.X, p.Y + side.Y, p.Z + side.Z), 1f, 0f, c1));
             }
             prevP = p;
             prevSide = side;
             prevC = c;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
         Stats.Lines++;
     }
 

@@ -17,6 +17,7 @@ public abstract class Collider : Behaviour
     internal JBody? ownBody;
     internal readonly List<RigidBodyShape> shapes = new(1);
     internal Vector3 syncPosition, syncScale;
+    internal JVector treeVelocity;
     internal Quaternion syncRotation;
     internal Transform? syncParent;
     internal int standaloneIndex = -1, triggerIndex = -1;

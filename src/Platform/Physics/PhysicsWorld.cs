@@ -126,8 +126,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Moves the static and trigger colliders whose transforms were changed by code to their new poses now.</summary>
     public void SyncTransforms() => SyncStandalone();
 
+    // A jump (a teleport) widens a box no more than a run does.
+    const float MaxTreeSpeed = 10f;
+
     void SyncStandalone()
     {
+        var stepRate = 1f / MathF.Max(1e-4f, (float)Engine.Clock.FixedDeltaTime);
         for (var i = 0; i < standalone.Count; i++)
         {
             var c = standalone[i];
@@ -137,8 +141,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (p != c.syncPosition || r != c.syncRotation)
             {
                 var body = c.ownBody!;
+                // Each setter refits the body's shapes in the tree: write the turn straight into the body's data, so
+                // setting the position refits them once for both.
+                if (r != c.syncRotation) body.Data.Orientation = c.BodyRotation(r).ToJ();
+                var v = (p - c.syncPosition) * stepRate;
+                if (v.LengthSquared() > MaxTreeSpeed * MaxTreeSpeed) v = Vector3.Normalize(v) * MaxTreeSpeed;
+                c.treeVelocity = v.ToJ();
                 body.Position = p.ToJ();
-                body.Orientation = c.BodyRotation(r).ToJ();
                 c.syncPosition = p;
                 c.syncRotation = r;
             }

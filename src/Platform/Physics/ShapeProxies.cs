@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -9,25 +10,42 @@ interface IOwnedShape
     Collider Owner { get; }
 }
 
-sealed class OwnedBox(Collider owner, JVector size) : BoxShape(size), IOwnedShape
+static class TreeMotion
 {
-    public Collider Owner { get; } = owner;
+    /// <summary>
+    /// The speed the tree widens a shape's box by: a collider moved by code reports how fast it went last step, so a
+    /// walking unit's box is reinserted every few steps instead of every step.
+    /// </summary>
+    public static JVector Of(Collider owner, RigidBodyShape shape) => owner.ownBody != null ? owner.treeVelocity : shape.RigidBody is { } body ? body.Velocity : JVector.Zero;
 }
 
-sealed class OwnedSphere(Collider owner, float radius) : SphereShape(radius), IOwnedShape
+sealed class OwnedBox(Collider owner, JVector size) : BoxShape(size), IOwnedShape, IDynamicTreeProxy
 {
     public Collider Owner { get; } = owner;
+
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Of(Owner, this);
 }
 
-sealed class OwnedCapsule(Collider owner, float radius, float length) : CapsuleShape(radius, length), IOwnedShape
+sealed class OwnedSphere(Collider owner, float radius) : SphereShape(radius), IOwnedShape, IDynamicTreeProxy
 {
     public Collider Owner { get; } = owner;
+
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Of(Owner, this);
+}
+
+sealed class OwnedCapsule(Collider owner, float radius, float length) : CapsuleShape(radius, length), IOwnedShape, IDynamicTreeProxy
+{
+    public Collider Owner { get; } = owner;
+
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Of(Owner, this);
 }
 
 sealed class OwnedTransformed(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
-    : TransformedShape(inner, translation, rotation), IOwnedShape
+    : TransformedShape(inner, translation, rotation), IOwnedShape, IDynamicTreeProxy
 {
     public Collider Owner { get; } = owner;
+
+    JVector IDynamicTreeProxy.Velocity => TreeMotion.Of(Owner, this);
 }
 
 sealed class OwnedTriangle(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwnedShape

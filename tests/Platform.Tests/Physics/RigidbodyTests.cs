@@ -82,6 +82,30 @@ public class RigidbodyMotionTests
         Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(3f)]
+    public void StaticColliderMovedByCodeEveryStep_IsHitWhereItStands_AndStopsACrate(float stride)
+    {
+        // A walk, and strides faster than the tree widens a moved box for.
+        var host = NewHost();
+        var slab = Box("Slab", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        Body(crate);
+        for (var i = 0; i < 10; i++)
+        {
+            slab.Transform.Position += new Vector3(stride, 0f, 0f);
+            crate.Transform.Position = slab.Transform.Position + new Vector3(0f, 1f, 0f);
+            host.Step(3);
+            var x = slab.Transform.Position.X;
+            Assert.True(Platform.Physics.Raycast(new Vector3(x + 0.9f, -0.5f, -5f), Vector3.UnitZ, out var hit, 10f), $"step {i}");
+            Assert.Equal("Slab", hit.Collider.Name);
+            Assert.Equal(4f, hit.Distance, 3);
+        }
+        host.RunSeconds(1);
+        Assert.InRange(crate.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
     [Fact]
     public void ExplosionForce_PushesAway_AndFallsOffWithDistance()
     {
