@@ -148,9 +148,9 @@ internal static class FigurePoses
     public static (Hold Held, Hold Raised, Hold Lowered, float ChestKick, float HandKick, float Push) Of(WeaponPose pose) => pose switch
     {
         WeaponPose.Pistol => (
-            // Out to the right of the shoulder, so the shoulder camera sees the gun and its flash past the arm.
-            new Hold(-4f, new Vector3(0.34f, 0.06f, 0.44f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
-            new Hold(-8f, new Vector3(0.38f, 0.1f, 0.5f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
+            // Well out to the right and below the shoulder, so the shoulder camera sees the gun clear of the head.
+            new Hold(-4f, new Vector3(0.44f, -0.04f, 0.46f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
+            new Hold(-8f, new Vector3(0.48f, 0f, 0.52f), Vector3.Zero, null, new Vector3(0f, -0.12f, -0.02f)),
             new Hold(0f, new Vector3(0.25f, -0.36f, 0.1f), new Vector3(65f, 0f, 0f), null, Vector3.Zero),
             2f, 16f, 0.035f),
         WeaponPose.Heavy => (
