@@ -129,7 +129,10 @@ public sealed class LookJoystick : Behaviour, IPointerDownHandler, IDragHandler,
             button.AnchoredPosition = home;
             return;
         }
-        button.AnchoredPosition = RectTransformUtility.ScreenPointToLocalPointInRectangle(baseRect, fingerWindow, out var local) ? local : Vector2.Zero;
+        // Moved by the finger's offset from the button's centre, so a button anchored to a corner follows as well.
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(baseRect, fingerWindow, out var finger)
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(baseRect, button.GetScreenRect().Center, out var centre))
+            button.AnchoredPosition += finger - centre;
     }
 
     void RightButtonLook()

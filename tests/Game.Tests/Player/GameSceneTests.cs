@@ -59,3 +59,20 @@ public class GameSceneTests : SandboxSceneTest
         Assert.All(props, s => Assert.Equal(0, s.Probes));
     }
 }
+
+public class FireButtonTests : SandboxSceneTest
+{
+    [Fact]
+    public void The_real_fire_button_stays_under_the_finger_that_holds_it_and_goes_home_after()
+    {
+        BootGame();
+        var fire = Control("Fire");
+        var home = fire.GetScreenRect();
+        In.PressPointer(0, home.Center + new System.Numerics.Vector2(20, -10));
+        Host.Step(2);
+        Assert.True(fire.GetScreenRect().Contains(home.Center + new System.Numerics.Vector2(20, -10)), $"fire at {fire.GetScreenRect()}, was {home}");
+        In.ReleasePointer(0);
+        Host.Step(2);
+        Assert.Equal(home.Center, fire.GetScreenRect().Center);
+    }
+}
