@@ -59,6 +59,20 @@ public static class UnitModels
     }
 
     /// <summary>
+    /// The model of <paramref name="look"/> at <paramref name="size"/>, with what its colliders take from it: the
+    /// height, the hit radius, and the room it keeps in a crowd (the hit box's, or the body's where that is wider, as
+    /// on a mech's shoulders or a slime), both kept to 0.3–<paramref name="maxRadius"/>.
+    /// </summary>
+    public static (UnitModel Model, float Height, float Radius, float Room) Sized(UnitLook look, Transform parent, UnitTriggers set, float size, float maxRadius)
+    {
+        var model = Build(look, parent, set);
+        model.Root.Transform.LocalScale = new System.Numerics.Vector3(size);
+        var radius = Math.Clamp(model.Radius * size * 0.7f, 0.3f, maxRadius);
+        var room = Math.Clamp(MathF.Max(radius, BodyRadius(look) * size), 0.3f, maxRadius);
+        return (model, MathF.Max(1.1f, model.Height * size), radius, room);
+    }
+
+    /// <summary>
     /// The radius of the room a look's body takes on the ground at scale 1, metres: a figure's shoulders, a beast's
     /// body between its width and its length, a dragon's body under its wings, a building's or a blob's whole width.
     /// </summary>

@@ -76,11 +76,7 @@ public static class InvadeRoster
     /// </summary>
     static void Build(GameObject go, UnitSpec s)
     {
-        var model = UnitModels.Build(s.Look, go.Transform, UnitTriggers.Invade);
-        model.Root.Transform.LocalScale = new Vector3(s.Size);
-        var height = MathF.Max(1.1f, model.Height * s.Size);
-        var radius = Math.Clamp(model.Radius * s.Size * 0.7f, 0.3f, 3f);
-        var room = Math.Clamp(MathF.Max(radius, UnitModels.BodyRadius(s.Look) * s.Size), 0.3f, 3f);
+        var (model, height, radius, room) = UnitModels.Sized(s.Look, go.Transform, UnitTriggers.Invade, s.Size, 3f);
         var tag = s.Side == INVADE_TYPE.HUMAN ? "Allies" : "Enemy";
 
         go.AddComponent<HealthItem>();

@@ -144,13 +144,8 @@ public static class SandboxCatalog
     /// </summary>
     static void BuildUnit(GameObject go, UnitSpec s)
     {
-        var model = UnitModels.Build(s.Look, go.Transform);
-        model.Root.Transform.LocalScale = new System.Numerics.Vector3(s.Size);
-        var height = MathF.Max(1.1f, model.Height * s.Size);
-        var radius = Math.Clamp(model.Radius * s.Size * 0.7f, 0.3f, 3f);
-        // The room the body takes in a crowd, which its ring shows: the hit box's, or the body's where that is wider
-        // (a mech's shoulders, a slime, a golem), so neighbours never stand inside it.
-        var room = Math.Clamp(MathF.Max(radius, UnitModels.BodyRadius(s.Look) * s.Size), 0.3f, 3f);
+        // The room is what the side ring shows, so neighbours never stand inside it.
+        var (model, height, radius, room) = UnitModels.Sized(s.Look, go.Transform, UnitTriggers.Sandbox, s.Size, 3f);
 
         go.AddComponent<HealthItem>();
         go.AddComponent<Surface>().kind = s.Made;

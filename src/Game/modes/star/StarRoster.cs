@@ -66,11 +66,7 @@ public static class StarRoster
     /// </summary>
     static void BuildUnit(GameObject go, UnitSpec s)
     {
-        var model = UnitModels.Build(s.Look, go.Transform, UnitTriggers.Star);
-        model.Root.Transform.LocalScale = new Vector3(s.Size);
-        var height = MathF.Max(1.1f, model.Height * s.Size);
-        var radius = Math.Clamp(model.Radius * s.Size * 0.7f, 0.3f, 4f);
-        var room = Math.Clamp(MathF.Max(radius, UnitModels.BodyRadius(s.Look) * s.Size), 0.3f, 4f);
+        var (model, height, radius, room) = UnitModels.Sized(s.Look, go.Transform, UnitTriggers.Star, s.Size, 4f);
         var ally = s.Type == ITEM_TYPE.ALLIES;
 
         go.AddComponent<HealthItem>();
