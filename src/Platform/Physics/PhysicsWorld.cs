@@ -96,15 +96,21 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var dt = (float)Engine.Clock.FixedDeltaTime;
         if (dt <= 0f) return;
+        var profile = Engine.Profile;
         SyncStandalone();
         OptimizeTreeAfterBulkAdds();
         for (var i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
+        profile?.Mark("Sync", this);
         world.Step(dt, MultiThreaded);
+        profile?.Mark("Jitter2", this);
         for (var i = 0; i < bodies.Count; i++) bodies[i].PostStep();
         // Triggers and statics under moving parents follow the poses just written back.
         SyncStandalone();
+        profile?.Mark("Sync", this);
         UpdateTriggers();
+        profile?.Mark("Triggers", this);
         DispatchContacts();
+        profile?.Mark("Contacts", this);
     }
 
     /// <summary>Runs one physics step outside the frame loop (benchmarks time it alone).</summary>
