@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
+        WarmUp();
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
