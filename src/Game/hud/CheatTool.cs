@@ -36,11 +36,12 @@ public sealed class CheatTool : Behaviour
     /// <summary>The scene the places belong to: the panel outlives it, its places must not.</summary>
     public Scene? placesScene;
 
-    /// <summary>The running scene's places: none in a scene that gave the panel none.</summary>
-    public IReadOnlyDictionary<string, Vector3> Places =>
-        placesScene == SceneManager.GetActiveScene() ? places : NoPlaces;
-
-    static readonly Dictionary<string, Vector3> NoPlaces = new();
+    /// <summary>The running scene's place of that name; a scene that gave the panel no places has none.</summary>
+    public bool TryGetPlace(string place, out Vector3 at)
+    {
+        at = default;
+        return placesScene == SceneManager.GetActiveScene() && places.TryGetValue(place, out at);
+    }
 
     /// <summary>The teleport buttons by index, shown only where the running scene has their place.</summary>
     public GameObject[] teleportButtons = [];
@@ -76,7 +77,7 @@ public sealed class CheatTool : Behaviour
         foreach (var g in buttonLook) g.Enabled = shown;
         for (var i = 0; i < teleportButtons.Length; i++)
         {
-            var known = Places.ContainsKey(Teleports[i].place);
+            var known = TryGetPlace(Teleports[i].place, out _);
             if (teleportButtons[i].ActiveSelf != known) teleportButtons[i].SetActive(known);
         }
     }
@@ -103,7 +104,7 @@ public sealed class CheatTool : Behaviour
     public void Position_Cheat(int index)
     {
         // A place the running scene does not have would drop the player into the void.
-        if (index < 0 || index >= Teleports.Length || !Places.TryGetValue(Teleports[index].place, out var to)) return;
+        if (index < 0 || index >= Teleports.Length || !TryGetPlace(Teleports[index].place, out var to)) return;
         Teleport(to);
         MessageMgr.Instance?.Show(Teleports[index].message, 2f);
     }

@@ -92,7 +92,8 @@ public class SandboxPanelTests : SandboxSceneTest
         Character.Instance.Transform.Position = start + new Vector3(6f, 0f, 0f);
         tool.Position_Cheat(0);
         Host.Step(2);
-        Assert.True(Vector3.Distance(tool.Places[CheatTool.Spawn], Character.Instance.Transform.Position) < 1f);
+        Assert.True(tool.TryGetPlace(CheatTool.Spawn, out var spawnAt));
+        Assert.True(Vector3.Distance(spawnAt, Character.Instance.Transform.Position) < 1f);
     }
 
     [Fact]
