@@ -36,7 +36,7 @@ public abstract class PlayerTest : GameTest
             Physics.IgnoreLayerCollision(character, character);
             Ground = Primitives.Create(PrimitiveType.Cube, null, "Ground", collider: true);
             Ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            Ground.Transform.LocalScale = new Vector3(400, 1, 400);
+            Ground.Transform.LocalScale = new Vector3(200, 1, 200);
             Ground.Tag = "Concrete";
 
             var canvas = Ui.Canvas("TestCanvas");
