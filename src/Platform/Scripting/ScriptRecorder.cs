@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Writes what the player does as a script that replays it: touches, the mouse, keys and the gamepad as the input
+/// system saw them each frame (whatever their source: devices or a script), the game-loop time between changes,
+/// the scene changes as wait-scene lines, and the lines of a running script that act without input (state, aim).
+/// Runs right after the input system; <see cref="Finish"/> ends the file with a quit on the last frame.
+/// </summary>
+public sealed class ScriptRecorder : EngineSystem
+{
+    /// <summary>Verbs whose effect is the input or the time: the recording has those instead of the line.</summary>
+    static readonly HashSet<string> Rewritten = ["wait", "wait-scene", "wait-until", "quit"];
+
+    readonly InputState last = new();
+    readonly List<string> pending = new();
+    readonly List<string> keys = new();
+    TextWriter? writer;
+    ScriptRunner? runner;
+    double lastTime = double.NaN, now;
+    string? scene;
+    bool wrote;
+
+    /// <summary>Right after input (-1000), before the UI reads it.</summary>
+    public override int Order => -950;
+
+    public bool IsRecording => writer != null;
+
+    /// <summary>Starts writing to <paramref name="to"/> (which the recorder closes) with the header as comment lines.</summary>
+    public void Begin(TextWriter to, IEnumerable<string> header)
+    {
+        writer = to;
+        foreach (var line in header) to.WriteLine("# " + line);
+        to.Flush();
+        runner = Engine.FindSystem<ScriptRunner>();
+        if (runner != null) runner.CommandDone += Copy;
+    }
+
+    /// <summary>A script line for what a host does to the game between two frames; it is written at the start of the next.</summary>
+    public void Note(string line) => pending.Add(line);
+
+    /// <summary>Ends the file: the wait to the last frame and a quit, so the replay stops where this run did.</summary>
+    public void Finish()
+    {
+        if (writer == null) return;
+        pending.Clear();
+        Write("quit");
+        writer.Dispose();
+        writer = null;
+        if (runner != null) runner.CommandDone -= Copy;
+    }
+
+    void Copy(ScriptCommand command)
+    {
+        if (!command.UsedInput && !Rewritten.Contains(command.Verb)) pending.Add(command.Text);
+    }
+
+    protected internal override void BeginFrame()
+    {
+        if (writer == null) return;
+        now = Engine.Clock.UnscaledTime;
+        // The replay's first wait starts on its first frame, as this one does.
+        if (double.IsNaN(lastTime)) lastTime = now;
+        var name = Engine.Scenes.Active.Name;
+        if (name != scene)
+        {
+            scene = name;
+            Write($"wait-scene {Quote(name)}");
+        }
+        var input = Engine.GetSystem<InputSystem>();
+        var state = input.State;
+        var scale = input.ScreenHeight / Canvas.DefaultReference.Y;
+        string At(Vector2 p) => $"{F(p.X / scale)} {F(p.Y / scale)}";
+
+        foreach (var t in last.Touches)
+            if (Find(state.Touches, t.Id) == null) Write($"pointer up {t.Id}");
+        foreach (var t in state.Touches)
+        {
+            var before = Find(last.Touches, t.Id);
+            if (before == null) Write($"pointer down {At(t.Position)} {t.Id}");
+            else if (before.Value.Position != t.Position) Write($"pointer move {At(t.Position)} {t.Id}");
+        }
+        if (state.MousePosition != last.MousePosition) Write($"mouse move {At(state.MousePosition)}");
+        foreach (var b in Enum.GetValues<MouseButton>())
+            if (state.GetMouseButton(b) != last.GetMouseButton(b)) Write($"mouse {b.ToString().ToLowerInvariant()} {DownUp(state.GetMouseButton(b))}");
+        foreach (var b in Enum.GetValues<GamepadButton>())
+            if (state.GetGamepadButton(b) != last.GetGamepadButton(b)) Write($"pad {b} {DownUp(state.GetGamepadButton(b))}");
+        if (state.LeftStick != last.LeftStick) Write($"pad left {F(state.LeftStick.X)} {F(state.LeftStick.Y)}");
+        if (state.RightStick != last.RightStick) Write($"pad right {F(state.RightStick.X)} {F(state.RightStick.Y)}");
+        foreach (var line in pending) Write(line);
+        pending.Clear();
+        // Keys go last and on one line: a key line ends the frame in the replay.
+        foreach (var k in Enum.GetValues<Key>())
+            if (k is not (Key.None or Key.Shift or Key.Ctrl or Key.Alt) && state.GetKey(k) != last.GetKey(k)) keys.Add($"{k} {DownUp(state.GetKey(k))}");
+        if (keys.Count > 0) Write("key " + string.Join(' ', keys));
+        keys.Clear();
+        state.CopyTo(last);
+        if (wrote) writer.Flush();
+        wrote = false;
+    }
+
+    void Write(string line)
+    {
+        if (now > lastTime) writer!.WriteLine($"wait {Seconds(now - lastTime)}");
+        lastTime = now;
+        writer!.WriteLine(line);
+        wrote = true;
+    }
+
+    /// <summary>
+    /// The gap as a wait the replay ends on the same frame: the runner reads it as a float and stops once the clock
+    /// is within 1e-9 s of it, so round down to 4 decimals, and lower it until the float is not past the gap.
+    /// </summary>
+    static string Seconds(double gap)
+    {
+        var v = Math.Floor(gap * 10_000 + 1e-6) / 10_000;
+        while (v > 0 && (float)v > gap + 9e-10) v -= 0.0001;
+        return Math.Max(v, 0).ToString("0.####", CultureInfo.InvariantCulture);
+    }
+
+    static TouchPoint? Find(IReadOnlyList<TouchPoint> touches, int id)
+    {
+        foreach (var t in touches)
+            if (t.Id == id) return t;
+        return null;
+    }
+
+    static string DownUp(bool down) => down ? "down" : "up";
+
+    /// <summary>Floats as the shortest text that reads back to the same value, so positions replay exactly.</summary>
+    static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    static string Quote(string s) => s.Any(char.IsWhiteSpace) ? $"\"{s}\"" : s;
+}
