@@ -214,6 +214,7 @@ public static class Soak
             SetRewards(minute);
             var engine = new Engine(seed + Restarts) { FaultPolicy = FaultPolicy.Log };
             GameSetup.Install(engine);
+            GameLauncher.EngineReady?.Invoke(engine);
             host = new HeadlessHost(engine);
             BeginRecording(engine);
             entry.Apply();

@@ -15,13 +15,13 @@ public sealed class ScriptRecorder : EngineSystem
     static readonly HashSet<string> Rewritten = ["wait", "wait-scene", "wait-until", "quit"];
 
     readonly InputState last = new();
-    readonly List<string> pending = new();
+    readonly List<(string Line, bool EndsFrame)> pending = new();
     readonly List<string> keys = new();
     TextWriter? writer;
     ScriptRunner? runner;
     double lastTime = double.NaN, now;
     string? scene;
-    bool wrote;
+    bool wrote, frameEnded;
 
     /// <summary>Right after input (-1000), before the UI reads it.</summary>
     public override int Order => -950;
@@ -39,7 +39,7 @@ public sealed class ScriptRecorder : EngineSystem
     }
 
     /// <summary>A script line for what a host does to the game between two frames; it is written at the start of the next.</summary>
-    public void Note(string line) => pending.Add(line);
+    public void Note(string line) => pending.Add((line, false));
 
     /// <summary>Ends the file: the wait to the last frame and a quit, so the replay stops where this run did.</summary>
     public void Finish()
@@ -54,15 +54,17 @@ public sealed class ScriptRecorder : EngineSystem
 
     void Copy(ScriptCommand command)
     {
-        if (!command.UsedInput && !Rewritten.Contains(command.Verb)) pending.Add(command.Text);
+        if (!command.UsedInput && !Rewritten.Contains(command.Verb)) pending.Add((command.Text, command.EndedFrame));
     }
 
     protected internal override void BeginFrame()
     {
         if (writer == null) return;
         now = Engine.Clock.UnscaledTime;
-        // The replay's first wait starts on its first frame, as this one does.
-        if (double.IsNaN(lastTime)) lastTime = now;
+        // The replay's first wait starts on its first frame, as this one does; after a line that ends the frame
+        // (a key line, a screenshot), on the next one.
+        if (double.IsNaN(lastTime) || frameEnded) lastTime = now;
+        frameEnded = false;
         var name = Engine.Scenes.Active.Name;
         if (name != scene)
         {
@@ -89,12 +91,20 @@ public sealed class ScriptRecorder : EngineSystem
             if (state.GetGamepadButton(b) != last.GetGamepadButton(b)) Write($"pad {b} {DownUp(state.GetGamepadButton(b))}");
         if (state.LeftStick != last.LeftStick) Write($"pad left {F(state.LeftStick.X)} {F(state.LeftStick.Y)}");
         if (state.RightStick != last.RightStick) Write($"pad right {F(state.RightStick.X)} {F(state.RightStick.Y)}");
-        foreach (var line in pending) Write(line);
+        foreach (var (line, ends) in pending)
+        {
+            Write(line);
+            frameEnded |= ends;
+        }
         pending.Clear();
         // Keys go last and on one line: a key line ends the frame in the replay.
         foreach (var k in Enum.GetValues<Key>())
             if (k is not (Key.None or Key.Shift or Key.Ctrl or Key.Alt) && state.GetKey(k) != last.GetKey(k)) keys.Add($"{k} {DownUp(state.GetKey(k))}");
-        if (keys.Count > 0) Write("key " + string.Join(' ', keys));
+        if (keys.Count > 0)
+        {
+            Write("key " + string.Join(' ', keys));
+            frameEnded = true;
+        }
         keys.Clear();
         state.CopyTo(last);
         if (wrote) writer.Flush();

@@ -170,6 +170,7 @@ public sealed class ScriptRunner : EngineSystem
             cmd.UsedInput |= context.UsedInput;
             if (!done) return;
             index++;
+            cmd.EndedFrame = context.InputTouched;
             CommandDone?.Invoke(cmd);
             if (context.InputTouched) return;
         }

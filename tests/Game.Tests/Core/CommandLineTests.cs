@@ -19,6 +19,8 @@ public class CommandLineTests
         { ["--goto", "Loading"], "--goto" },
         { ["--rewards", "maybe"], "--rewards" },
         { ["--script"], "--script" },
+        { ["--record"], "--record" },
+        { ["--script", "play.txt", "--record", "./play.txt"], "--record and --script name the same file" },
         { ["--channel"], "--channel" },
         { ["--scene", "Nowhere"], "--scene needs one of: health, Loading, Main, Game, Run, Star, Battle, Invade, Simple, Demo" },
         { ["--scene", "game"], "--scene" },
