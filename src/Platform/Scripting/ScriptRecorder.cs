@@ -32,10 +32,17 @@ public sealed class ScriptRecorder : EngineSystem
     public void Begin(TextWriter to, IEnumerable<string> header)
     {
         writer = to;
-        foreach (var line in header) to.WriteLine("# " + line);
-        to.Flush();
+        (lastTime, scene, frameEnded) = (double.NaN, null, false);
+        last.Clear();
+        last.MousePosition = default;
+        pending.Clear();
         runner = Engine.FindSystem<ScriptRunner>();
         if (runner != null) runner.CommandDone += Copy;
+        Safely(() =>
+        {
+            foreach (var line in header) to.WriteLine("# " + line);
+            to.Flush();
+        });
     }
 
     /// <summary>A script line for what a host does to the game between two frames; it is written at the start of the next.</summary>
@@ -46,8 +53,30 @@ public sealed class ScriptRecorder : EngineSystem
     {
         if (writer == null) return;
         pending.Clear();
-        Write("quit");
-        writer.Dispose();
+        Safely(() =>
+        {
+            Write("quit");
+            writer!.Dispose();
+        });
+        Stop();
+    }
+
+    /// <summary>A full disk ends the recording, never the game.</summary>
+    void Safely(Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (IOException e)
+        {
+            Debug.LogWarning($"the recording stopped: {e.Message}");
+            Stop();
+        }
+    }
+
+    void Stop()
+    {
         writer = null;
         if (runner != null) runner.CommandDone -= Copy;
     }
@@ -59,7 +88,11 @@ public sealed class ScriptRecorder : EngineSystem
 
     protected internal override void BeginFrame()
     {
-        if (writer == null) return;
+        if (writer != null) Safely(RecordFrame);
+    }
+
+    void RecordFrame()
+    {
         now = Engine.Clock.UnscaledTime;
         // The replay's first wait starts on its first frame, as this one does; after a line that ends the frame
         // (a key line, a screenshot), on the next one.
@@ -107,7 +140,7 @@ public sealed class ScriptRecorder : EngineSystem
         }
         keys.Clear();
         state.CopyTo(last);
-        if (wrote) writer.Flush();
+        if (wrote) writer!.Flush();
         wrote = false;
     }
 

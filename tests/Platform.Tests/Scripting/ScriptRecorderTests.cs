@@ -102,4 +102,39 @@ public class ScriptRecorderTests
         // A key line ends the replay's frame as it ended the script's, so the next line follows a frame later with no wait.
         Assert.Equal(["key Space down", "key Space up", "note two", "quit"], lines[^4..]);
     }
+
+    sealed class FullDisk : StringWriter
+    {
+        public override void Flush() => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_with_a_warning_and_the_game_goes_on()
+    {
+        var host = Boot();
+        var warnings = new List<string>();
+        Debug.Logged += Warned;
+        try
+        {
+            var recorder = host.Engine.GetSystem<ScriptRecorder>();
+            recorder.Begin(new StringWriter(), []);
+            recorder.Finish();
+            recorder.Begin(new FullDisk(), []);
+            host.Step(3);
+            Assert.False(recorder.IsRecording);
+            recorder.Finish();
+            host.Step(3);
+            Assert.Equal(6, host.Engine.Clock.FrameCount);
+            Assert.Equal(["the recording stopped: No space left on device"], warnings);
+        }
+        finally
+        {
+            Debug.Logged -= Warned;
+        }
+
+        void Warned(LogType type, string message)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+    }
 }
