@@ -206,6 +206,8 @@ public sealed class LaunchOptions
             }
         }
         if (o.Frames.HasValue && o.Seconds.HasValue) return Fail(out error, "give --frames or --seconds, not both");
+        if (o.Record != null && (o.Soak != null || o.SoakTrips > 0 || o.InvadeReport != null))
+            return Fail(out error, "--record records a game; the soak keeps the scripts of its failing storms itself");
         // Recording over the script being played would lose it.
         if (o.Record != null && o.Script != null && Path.GetFullPath(o.Record) == Path.GetFullPath(o.Script))
             return Fail(out error, "--record and --script name the same file");

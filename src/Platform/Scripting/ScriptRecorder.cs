@@ -14,6 +14,11 @@ public sealed class ScriptRecorder : EngineSystem
     /// <summary>Verbs whose effect is the input or the time: the recording has those instead of the line.</summary>
     static readonly HashSet<string> Rewritten = ["wait", "wait-scene", "wait-until", "quit"];
 
+    // Shift, Ctrl and Alt are derived from their two keys, so only the keys themselves are recorded.
+    static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Shift or Key.Ctrl or Key.Alt)).ToArray();
+    static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
+    static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
     readonly InputState last = new();
     readonly List<(string Line, bool EndsFrame)> pending = new();
     readonly List<string> keys = new();
@@ -118,9 +123,9 @@ public sealed class ScriptRecorder : EngineSystem
             else if (before.Value.Position != t.Position) Write($"pointer move {At(t.Position)} {t.Id}");
         }
         if (state.MousePosition != last.MousePosition) Write($"mouse move {At(state.MousePosition)}");
-        foreach (var b in Enum.GetValues<MouseButton>())
+        foreach (var b in MouseButtons)
             if (state.GetMouseButton(b) != last.GetMouseButton(b)) Write($"mouse {b.ToString().ToLowerInvariant()} {DownUp(state.GetMouseButton(b))}");
-        foreach (var b in Enum.GetValues<GamepadButton>())
+        foreach (var b in PadButtons)
             if (state.GetGamepadButton(b) != last.GetGamepadButton(b)) Write($"pad {b} {DownUp(state.GetGamepadButton(b))}");
         if (state.LeftStick != last.LeftStick) Write($"pad left {F(state.LeftStick.X)} {F(state.LeftStick.Y)}");
         if (state.RightStick != last.RightStick) Write($"pad right {F(state.RightStick.X)} {F(state.RightStick.Y)}");
@@ -131,8 +136,8 @@ public sealed class ScriptRecorder : EngineSystem
         }
         pending.Clear();
         // Keys go last and on one line: a key line ends the frame in the replay.
-        foreach (var k in Enum.GetValues<Key>())
-            if (k is not (Key.None or Key.Shift or Key.Ctrl or Key.Alt) && state.GetKey(k) != last.GetKey(k)) keys.Add($"{k} {DownUp(state.GetKey(k))}");
+        foreach (var k in Keys)
+            if (state.GetKey(k) != last.GetKey(k)) keys.Add($"{k} {DownUp(state.GetKey(k))}");
         if (keys.Count > 0)
         {
             Write("key " + string.Join(' ', keys));

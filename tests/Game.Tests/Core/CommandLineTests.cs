@@ -20,6 +20,7 @@ public class CommandLineTests
         { ["--rewards", "maybe"], "--rewards" },
         { ["--script"], "--script" },
         { ["--record"], "--record" },
+        { ["--soak", "Main", "--record", "storm.txt"], "the soak keeps the scripts of its failing storms itself" },
         { ["--script", "play.txt", "--record", "./play.txt"], "--record and --script name the same file" },
         { ["--channel"], "--channel" },
         { ["--scene", "Nowhere"], "--scene needs one of: health, Loading, Main, Game, Run, Star, Battle, Invade, Simple, Demo" },
