@@ -265,10 +265,12 @@ public static class Soak
         void EndRecording()
         {
             if (recorder == null) return;
+            // A recording that stopped early (a full disk, said in the log) replays only part of the storm.
+            var whole = recorder.IsRecording;
             recorder.Finish();
             recorder = null;
             var errors = Errors - errorsAtStart;
-            if (errors == 0)
+            if (errors == 0 || !whole)
             {
                 File.Delete(RecordingPath);
                 return;
