@@ -14,14 +14,14 @@ public static partial class Benchmarks
 
     /// <summary>
     /// 500 dynamic boxes and spheres, 200 kinematic capsule agents walking in circles through them, 100 trigger volumes;
-    /// first on a box floor, then on a height-field mesh ground (triangle contacts cost Jitter2 about three times more).
+    /// first on a box floor, then on a height-field mesh ground (a 50 × 50 grid whose contacts are made by cell).
     /// </summary>
     static void PhysicsStep(string[] args)
     {
         var (median, mean, p95) = TimePhysicsStep(meshGround: false);
         Console.WriteLine($"physics-step: 500 dynamic, 200 kinematic, 100 triggers, box floor: median {median:F2} ms, mean {mean:F2} ms, p95 {p95:F2} ms (goal < 4 ms median)");
         (median, mean, p95) = TimePhysicsStep(meshGround: true);
-        Console.WriteLine($"physics-step (mesh ground, 5,000 triangles): median {median:F2} ms, mean {mean:F2} ms, p95 {p95:F2} ms");
+        Console.WriteLine($"physics-step (mesh ground, 50 × 50 height grid, 5,000 triangles): median {median:F2} ms, mean {mean:F2} ms, p95 {p95:F2} ms (goal < 3 ms median)");
     }
 
     static (double Median, double Mean, double P95) TimePhysicsStep(bool meshGround)
