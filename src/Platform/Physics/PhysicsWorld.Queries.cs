@@ -40,29 +40,6 @@ public sealed partial class PhysicsWorld
         return filterSelf == null || !LayersIgnored(filterSelf, c);
     }
 
-    // Below this a shape's own box is taken to touch a query's box, so a test's tolerance never loses a hit.
-    const float TightMargin = 1e-3f;
-
-    /// <summary>
-    /// Fills <see cref="candidates"/> with the shapes in the tree whose own boxes meet <paramref name="box"/>: the tree
-    /// holds boxes grown by motion, and a character's sweep would otherwise test the ground under it and every body
-    /// moving nearby with a full shape test.
-    /// </summary>
-    void QueryTight(in JBoundingBox box)
-    {
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, in box);
-        var grown = new JBoundingBox(box.Min - new JVector(TightMargin), box.Max + new JVector(TightMargin));
-        var w = 0;
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            var p = candidates[i];
-            if (p is RigidBodyShape s && JBoundingBox.Disjoint(in grown, s.WorldBoundingBox)) continue;
-            candidates[w++] = p;
-        }
-        candidates.RemoveRange(w, candidates.Count - w);
-    }
-
     // ---- rays ----
 
     /// <summary>The first accepted collider along the ray; none in <paramref name="ignored"/>'s hierarchy (a caster looking past its own shapes).</summary>
@@ -109,9 +86,6 @@ public sealed partial class PhysicsWorld
             if (node.IsLeaf)
             {
                 if (node.Proxy is not RigidBodyShape shape || shape is not IOwnedShape os || !Accept(os.Owner)) continue;
-                // The tree's box is grown by motion: the shape's own box turns most near misses away before the shape test.
-                var own = shape.WorldBoundingBox;
-                if (!ray.Enters(new TreeBox(own.Min - new JVector(TightMargin), own.Max + new JVector(TightMargin)), best + TightMargin, out _)) continue;
                 if (!shape.RayCast(in origin, in dir, out var n, out var l)) continue;
                 // A tie goes to the older collider, whatever shape the tree has.
                 if (!(l < best) && !(l == best && owner != null && os.Owner.serial < owner.serial)) continue;
@@ -264,7 +238,8 @@ public sealed partial class PhysicsWorld
         var reach = MathF.Min(maxDistance, 1e5f);
         var end = origin + dir * reach;
         var box = new JBoundingBox((Vector3.Min(origin, end) - new Vector3(radius)).ToJ(), (Vector3.Max(origin, end) + new Vector3(radius)).ToJ());
-        QueryTight(in box);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var o = origin.ToJ();
         var d = dir.ToJ();
@@ -307,7 +282,8 @@ public sealed partial class PhysicsWorld
     {
         colliderList.Clear();
         SetFilter(mask, triggers);
-        QueryTight(in box);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
         var pos = center.ToJ();
         foreach (var proxy in candidates)
         {
@@ -350,7 +326,8 @@ public sealed partial class PhysicsWorld
         var end = center + dir * distance;
         var ext = new Vector3(radius, radius + halfLength, radius);
         var box = new JBoundingBox((Vector3.Min(center, end) - ext).ToJ(), (Vector3.Max(center, end) + ext).ToJ());
-        QueryTight(in box);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var q = JQuaternion.Identity;
         var p = center.ToJ();
@@ -387,7 +364,8 @@ public sealed partial class PhysicsWorld
         {
             var ext = new Vector3(radius, radius + halfLength, radius);
             var box = new JBoundingBox((center - ext).ToJ(), (center + ext).ToJ());
-            QueryTight(in box);
+            candidates.Clear();
+            world.DynamicTree.Query(candidates, in box);
             // Each push moves the capsule for the next test: go in registration order, not the tree's (which
             // depends on the order Jitter2 woke bodies in).
             candidates.Sort(ByOwner);
