@@ -18,7 +18,8 @@ public static partial class Benchmarks
 /// units just after the start; battle on each map 20 s into the match; each run course with the camera turning;
 /// simple with all 16 guards chasing. One line a scene: FPS, the frame's milliseconds (engine, world, UI, present),
 /// what was drawn and the bytes allocated a frame. Arguments: an optional scene name (or start of one) to run alone,
-/// and an optional folder for a screenshot of each (<c>mode-fps-NAME.png</c>).
+/// and an optional folder for a screenshot of each (<c>mode-fps-NAME.png</c>); see <see cref="Weigh"/> for the
+/// switches that take a scene apart.
 /// </summary>
 static class ModeFpsBench
 {
@@ -65,16 +66,19 @@ static class ModeFpsBench
         using var host = Open(entry);
         if (host == null) return;
         var each = scene.Stage?.Invoke(host);
+        Weigh(host);
         var cpu = SandboxFpsBench.CpuSeconds();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        double e = 0, w = 0, u = 0, p = 0;
+        double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tq = 0, ts = 0;
         for (var i = 0; i < Frames; i++)
         {
             each?.Invoke(i);
             host.Frame(1.0 / 60.0);
             var t = host.Timings;
             e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
+            var st = host.Stats;
+            tc += st.CollectMs; tm += st.MeshMs; tq += st.QuadsMs; ts += st.ShadowsMs;
         }
         var seconds = clock.Elapsed.TotalSeconds;
         var spent = SandboxFpsBench.CpuSeconds();
@@ -82,7 +86,7 @@ static class ModeFpsBench
         var s = host.Stats;
         if (shots != null) host.TakeScreenshot(Path.Combine(shots, $"mode-fps-{scene.Name}.png"));
         Console.WriteLine(FormattableString.Invariant(
-            $"mode-fps {scene.Name} {Screen.Width}x{Screen.Height}: {Frames / seconds:F1} FPS, {seconds * 1000.0 / Frames:F2} ms/frame (engine {e / Frames:F2}, world {w / Frames:F2}, UI {u / Frames:F2}, present {p / Frames:F2}), {s.Meshes} meshes ({s.Culled} culled, {s.LowDetail} low detail) in {s.Batches} batches, {s.Triangles} triangles, {s.PointLights} point lights, {s.Shadows} contact shadows, {s.Sprites} sprites, {s.Particles} particles{SandboxFpsBench.CpuLine(cpu, spent, Frames)}; allocated {garbage:F0} KB/frame"));
+            $"mode-fps {scene.Name} {Screen.Width}x{Screen.Height}: {Frames / seconds:F1} FPS, {seconds * 1000.0 / Frames:F2} ms/frame (engine {e / Frames:F2}, world {w / Frames:F2}, UI {u / Frames:F2}, present {p / Frames:F2}), {s.Meshes} meshes ({s.Culled} culled, {s.LowDetail} low detail) in {s.Batches} batches, {s.Triangles} triangles, {s.PointLights} point lights, {s.Shadows} contact shadows, {s.Sprites} sprites, {s.Particles} particles; world: collect {tc / Frames:F2}, meshes {tm / Frames:F2}, shadows {ts / Frames:F2}, quads {tq / Frames:F2} ms{SandboxFpsBench.CpuLine(cpu, spent, Frames)}; allocated {garbage:F0} KB/frame"));
         HealthScene.GotoScene = null;
     }
 
@@ -153,5 +157,31 @@ static class ModeFpsBench
         var orbit = Character.Instance!.GetComponent<Camera_Rotation>()!;
         host.Step(30);
         return _ => orbit.angle_H += 360f / Frames;
+    }
+
+    /// <summary>
+    /// MODE_FPS_LIST=1 lists the meshes drawn under each part of the scene (the scenery, each unit pool) with their
+    /// triangles; MODE_FPS_HIDE=part,part switches parts off to weigh what they cost ("particles" and "shadows" name
+    /// every particle system and contact shadow).
+    /// </summary>
+    static void Weigh(DesktopHost host)
+    {
+        var rs = host.Engine.GetSystem<RenderSystem>();
+        // The part a renderer belongs to: its ancestor just under the scene's root object.
+        static string Part(Transform t)
+        {
+            while (t.Parent?.Parent != null) t = t.Parent;
+            return t.GameObject.Name;
+        }
+        if (Environment.GetEnvironmentVariable("MODE_FPS_LIST") != null)
+            foreach (var g in rs.MeshRenderers.Where(m => m.Enabled && m.GameObject.ActiveInHierarchy).GroupBy(m => Part(m.Transform)).OrderByDescending(g => g.Sum(m => m.Mesh?.Triangles.Length ?? 0)))
+                Console.WriteLine($"  {g.Key}: {g.Count()} meshes, {g.Sum(m => (m.Mesh?.Triangles.Length ?? 0) / 3)} triangles, {g.Count(m => m.SharedMaterial.IsBlended)} blended");
+        if (Environment.GetEnvironmentVariable("MODE_FPS_HIDE") is not { Length: > 0 } hide) return;
+        foreach (var part in hide.Split(','))
+        {
+            if (part == "particles") foreach (var p in rs.ParticleSystems.ToArray()) p.Enabled = false;
+            else if (part == "shadows") foreach (var c in rs.ContactShadows.ToArray()) c.Enabled = false;
+            else foreach (var m in rs.MeshRenderers.Where(m => Part(m.Transform) == part).ToArray()) m.Enabled = false;
+        }
     }
 }
