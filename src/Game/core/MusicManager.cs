@@ -11,11 +11,11 @@ public sealed class MusicManager : Behaviour
         if (!PlayerPrefs.HasKey("music")) PlayerPrefs.SetInt("music", 1);
     }
 
-    public void setMusic(int num) => PlayerPrefs.SetInt("music", num);
+    public void setMusic(int num) => DataMgr.SaveInt("music", num);
 
     protected override void Update()
     {
-        switch (PlayerPrefs.GetInt("music", 1))
+        switch (DataMgr.SavedInt("music"))
         {
             case 1:
                 AudioListener.Volume = 1f;
