@@ -1,8 +1,8 @@
 namespace Sixfold;
 
 /// <summary>
-/// Says once a run, as a toast on the first scene that has one, that the saved progress was found damaged (and where
-/// the damaged file is kept), that progress cannot be saved, or that the log cannot be written, and in which folder;
+/// Says once a run, as a toast on the first scene that has one, that the saved progress was found damaged (and in
+/// which folder the damaged file is kept), that progress cannot be saved, or that the log cannot be written, and in which folder;
 /// the log has the reason. When there is more than one, each waits until the one before has gone.
 /// </summary>
 public sealed class SaveProblemNotice : EngineSystem
@@ -19,10 +19,11 @@ public sealed class SaveProblemNotice : EngineSystem
         if (MessageMgr.Instance is not { IsDestroyed: false } messages || !messages.GameObject.ActiveInHierarchy) return;
         if (showing != null && messages.ShowingText == showing) return;
         var file = PlayerPrefs.Store as FilePrefsStore;
-        if (!damageTold && file?.CorruptPath is { } aside)
+        // The folder, not the damaged file's long name (the log has it): two lines of toast hold a folder.
+        if (!damageTold && file?.CorruptPath != null)
         {
             damageTold = true;
-            Show(messages, "SaveDamaged", aside);
+            Show(messages, "SaveDamaged", file.Folder);
         }
         else if (!saveTold && PlayerPrefs.Problem != null)
         {
