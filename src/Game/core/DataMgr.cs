@@ -53,7 +53,6 @@ public sealed class DataMgr : Behaviour
         ["InvadeGuide"] = (1, 0, 1),
         ["RunGuide"] = (0, 0, 1),
         ["Vibration"] = (1, 0, 1),
-        ["music"] = (1, 0, 1),
         ["View"] = (5, 0, 10),
         ["Sound"] = (100, 0, 100),
         ["Sensitivity"] = (10, 1, 30),

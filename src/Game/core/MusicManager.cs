@@ -11,11 +11,11 @@ public sealed class MusicManager : Behaviour
         if (!PlayerPrefs.HasKey("music")) PlayerPrefs.SetInt("music", 1);
     }
 
-    public void setMusic(int num) => DataMgr.SaveInt("music", num);
+    public void setMusic(int num) => PlayerPrefs.SetInt("music", num);
 
     protected override void Update()
     {
-        switch (DataMgr.SavedInt("music"))
+        switch (PlayerPrefs.GetInt("music", 1))
         {
             case 1:
                 AudioListener.Volume = 1f;
