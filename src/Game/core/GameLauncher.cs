@@ -28,7 +28,7 @@ public static class GameLauncher
         Debug.OpenLogFile(logPath);
         Faults.Reset();
         Application.TodayOverride = options.Date;
-        PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
+        PlayerPrefs.Store = FilePrefsStore.InDataDirectory(options.SaveLog);
         ChannelService.Provider = new DesktopChannelService
         {
             Channel = options.Channel,

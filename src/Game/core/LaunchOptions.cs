@@ -7,9 +7,10 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Sixfold [--headless] [--frames N | --seconds S] [--scene NAME] [--goto SCENE] [--script FILE] [--record FILE]\n" +
-        "               [--state FILE] [--screenshot FILE] [--data-dir DIR] [--font-dir DIR] [--date YYYY-MM-DD]\n" +
-        "               [--channel NAME] [--rights-holder NAME] [--rewards grant|decline|never] [--size WIDTHxHEIGHT]\n" +
-        "               [--seed N] [--strict | --lenient] [--debug] [--invade-report FILE [--invade-levels A-B]]\n" +
+        "               [--state FILE] [--screenshot FILE] [--data-dir DIR] [--save-log FILE] [--font-dir DIR]\n" +
+        "               [--date YYYY-MM-DD] [--channel NAME] [--rights-holder NAME] [--rewards grant|decline|never]\n" +
+        "               [--size WIDTHxHEIGHT] [--seed N] [--strict | --lenient] [--debug]\n" +
+        "               [--invade-report FILE [--invade-levels A-B]]\n" +
         "               [--soak all|ENTRY,... [--soak-minutes M] [--soak-jobs N] | --soak-trips N] [--help]";
 
     /// <summary>Scenes the application may open in: the game's and the engine's demo.</summary>
@@ -34,6 +35,9 @@ public sealed class LaunchOptions
     public string? State { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
+
+    /// <summary>--save-log FILE: a line there before and after every write of the saved store (for kill checkers).</summary>
+    public string? SaveLog { get; private set; }
     public string? FontDir { get; private set; }
     public DateTime? Date { get; private set; }
     public string Channel { get; private set; } = "desktop";
@@ -123,6 +127,9 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir":
                     if ((o.DataDir = Text()) == null) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--save-log":
+                    if ((o.SaveLog = Text()) == null) return Fail(out error, "--save-log needs a file");
                     break;
                 case "--font-dir":
                     if ((o.FontDir = Text()) == null) return Fail(out error, "--font-dir needs a folder");

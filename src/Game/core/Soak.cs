@@ -208,7 +208,7 @@ public static class Soak
                 faultsBefore += Faults.Count;
                 Restarts++;
                 GameStatics.Reset();
-                PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
+                PlayerPrefs.Store = FilePrefsStore.InDataDirectory(options.SaveLog);
                 HealthScene.GotoScene = null;
             }
             SetRewards(minute);
