@@ -99,6 +99,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         SyncStandalone();
         OptimizeTreeAfterBulkAdds();
         for (var i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
+        gridPairsDone.Clear();
         world.Step(dt, MultiThreaded);
         for (var i = 0; i < bodies.Count; i++) bodies[i].PostStep();
         // Triggers and statics under moving parents follow the poses just written back.
@@ -329,8 +330,27 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return false;
             var ca = a.Owner;
             var cb = b.Owner;
-            return ca.Solid && cb.Solid && !owner.LayersIgnored(ca, cb);
+            if (!ca.Solid || !cb.Solid || owner.LayersIgnored(ca, cb)) return false;
+            if (proxyA is OwnedTriangle { Grid: { } ga }) return !owner.GridContacts(ga, (RigidBodyShape)proxyB);
+            if (proxyB is OwnedTriangle { Grid: { } gb }) return !owner.GridContacts(gb, (RigidBodyShape)proxyA);
+            return true;
         }
+    }
+
+    // Pairs of (grid, body shape) whose contacts were made this step: each triangle pair of a body asks again.
+    readonly HashSet<(ulong Grid, ulong Shape)> gridPairsDone = new();
+
+    /// <summary>Makes a body shape's contacts with a height grid once a step; false leaves the triangle pair to Jitter2.</summary>
+    bool GridContacts(GroundGrid grid, RigidBodyShape shape)
+    {
+        var body = shape.RigidBody;
+        // Continuous bodies are swept by Jitter2 against each triangle, which needs its own pairs.
+        if (body.EnableCcd || !grid.Usable) return false;
+        if (!body.Data.IsActive || body.MotionType != MotionType.Dynamic) return true;
+        lock (gridPairsDone)
+            if (!gridPairsDone.Add((grid.ContactId, shape.ShapeId))) return true;
+        grid.Collide(world, shape);
+        return true;
     }
 
     // ---- delivering callbacks ----

@@ -32,6 +32,8 @@ public class SoakTests : GameTest
             Assert.Equal("0", fields["errors"]);
             Assert.True(double.Parse(fields["minutes"], CultureInfo.InvariantCulture) >= 1, line);
         }
+        // A storm without errors keeps no recording of itself.
+        Assert.Empty(Directory.GetFiles(run.Dir, "soak-*", SearchOption.AllDirectories));
     }
 
     [Fact]
