@@ -59,14 +59,14 @@ static class SandboxFpsBench
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var collections = GC.CollectionCount(0);
         var clock = Stopwatch.StartNew();
-        double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tq = 0, ts = 0;
+        double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tq = 0, ts = 0, tk = 0;
         for (var i = 0; i < frames; i++)
         {
             host.Frame(1.0 / 60.0);
             var t = host.Timings;
             e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
             var st = host.Stats;
-            tc += st.CollectMs; tm += st.MeshMs; tq += st.QuadsMs; ts += st.ShadowsMs;
+            tc += st.CollectMs; tm += st.MeshMs; tq += st.QuadsMs; ts += st.ShadowsMs; tk += st.SkyMs;
         }
         var seconds = clock.Elapsed.TotalSeconds;
         var spent = CpuSeconds();
@@ -74,7 +74,7 @@ static class SandboxFpsBench
         collections = GC.CollectionCount(0) - collections;
         var s = host.Stats;
         if (shots != null) host.TakeScreenshot(Path.Combine(shots, $"sandbox-fps-{count}.png"));
-        Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}), {s.Meshes} meshes in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles, {s.Triangles} triangles, {s.Shadows} contact shadows; world: collect {tc / frames:F2}, meshes {tm / frames:F2}, shadows {ts / frames:F2}, quads {tq / frames:F2} ms{CpuLine(cpu, spent, frames)}; allocated {garbage:F0} KB/frame, {collections} collections");
+        Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}), {s.Meshes} meshes ({s.LowDetail} low detail) in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles, {s.Triangles} triangles, {s.Shadows} contact shadows; world: collect {tc / frames:F2}, meshes {tm / frames:F2}, shadows {ts / frames:F2}, sky {tk / frames:F2}, quads {tq / frames:F2} ms{CpuLine(cpu, spent, frames)}; allocated {garbage:F0} KB/frame, {collections} collections");
     }
 
     /// <summary>

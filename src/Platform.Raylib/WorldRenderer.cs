@@ -17,13 +17,13 @@ public struct RenderStats
     /// <summary>Milliseconds spent gathering and sorting meshes, issuing their draws (contact shadows apart), and drawing the camera-facing quads.</summary>
     public double CollectMs, MeshMs, QuadsMs;
 
-    /// <summary>Milliseconds spent laying out and issuing the contact shadows.</summary>
-    public double ShadowsMs;
+    /// <summary>Milliseconds spent laying out and issuing the contact shadows, and the sky.</summary>
+    public double ShadowsMs, SkyMs;
 }
 
 /// <summary>
-/// Draws the world as <see cref="Camera.Main"/> sees it: the sky, lit meshes instanced per mesh and material state,
-/// the contact shadows on the ground, then blended things far to near, sprites, particles, lines and labels as
+/// Draws the world as <see cref="Camera.Main"/> sees it: lit meshes instanced per mesh and material state, the sky
+/// behind them, the contact shadows on the ground, then blended things far to near, sprites, particles, lines and labels as
 /// camera-facing quads.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
@@ -171,8 +171,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fogColor = settings.FogColor;
         var sun = rs.Sun;
 
-        if (drawSky) DrawSky(cam, sky, sun, width, height, aspect);
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -188,11 +186,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         GatherPointLights(rs, frustum);
         var count = Collect(rs, cam, frustum);
         var t1 = Stopwatch.GetTimestamp();
-        DrawMeshes(rs, cam, frustum, count, viewProj, settings, sun);
+        DrawOpaque(count, viewProj, settings, sun);
+        // The sky only where nothing opaque stands: on a software rasteriser each covered pixel would be paid twice.
+        if (drawSky)
+        {
+            var ts = Stopwatch.GetTimestamp();
+            DrawSky(cam, sky, sun, width, height, aspect);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Stats.SkyMs = Stopwatch.GetElapsedTime(ts).TotalMilliseconds;
+        }
+        DrawSeeThrough(rs, cam, frustum, count, viewProj);
         var t2 = Stopwatch.GetTimestamp();
         DrawImmediate(rs, cam);
         Stats.CollectMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        Stats.MeshMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds - Stats.ShadowsMs;
+        Stats.MeshMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds - Stats.ShadowsMs - Stats.SkyMs;
         Stats.QuadsMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
@@ -337,7 +345,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Array.Resize(ref distances, size);
     }
 
-    void DrawMeshes(RenderSystem rs, Camera cam, in Frustum frustum, int opaque, Matrix4x4 viewProj, SceneRenderSettings settings, Light? sun)
+    void DrawOpaque(int opaque, Matrix4x4 viewProj, SceneRenderSettings settings, Light? sun)
     {
         var total = opaque + blendedMeshes.Count;
         if (total > 0)
@@ -383,7 +391,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.DisableShader();
             current = null;
         }
+        Rlgl.DisableTexture();
+    }
 
+    void DrawSeeThrough(RenderSystem rs, Camera cam, in Frustum frustum, int opaque, Matrix4x4 viewProj)
+    {
         // On the opaque ground and bodies, under everything see-through.
         if (rs.shadows.Count > 0)
         {
@@ -686,7 +698,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var tanHalf = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
         Vector3 Dir(float sx, float sy) =>
             Vector3.Normalize(Vector3.Transform(new Vector3((sx * 2f - 1f) * tanHalf * aspect, (1f - sy * 2f) * tanHalf, 1f), rot));
+        // Screen pixels to clip space, every corner at the very back of the depth range: behind all that is drawn,
+        // in front of the cleared depth, so the depth test leaves it only the pixels nothing covers.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(new Matrix4x4(2f / width, 0f, 0f, 0f, 0f, -2f / height, 0f, 0f, 0f, 0f, 1f, 0f, -1f, 1f, 0f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        // The gradient is opaque: nothing to blend it with.
+        Rlgl.DisableColorBlend();
         for (var j = 0; j < rows; j++)
         {
             Rlgl.CheckRenderBatchLimit(4 * cols);
@@ -696,13 +716,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 float x0 = (float)i / cols, x1 = (float)(i + 1) / cols, y0 = (float)j / rows, y1 = (float)(j + 1) / rows;
                 void V(float sx, float sy)
                 {
-                    Gfx.SetColor(SkyColor(sky, Dir(sx, sy).Y));
-                    Rlgl.Vertex2f(sx * width, sy * height);
+                    Gfx.SetColor(SkyColor(sky, Dir(sx, sy).Y) with { A = 1f });
+                    Back(sx * width, sy * height);
                 }
                 V(x0, y0); V(x0, y1); V(x1, y1); V(x1, y0);
             }
             Rlgl.End();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         var inv = Quaternion.Inverse(rot);
         var dot = GpuTextures.Get(ParticleSystem.DefaultTexture);
@@ -728,10 +750,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin(DrawMode.Quads);
                 Gfx.SetColor(sky.StarColor * bright);
-                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(p.X - h, p.Y - h);
-                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(p.X - h, p.Y + h);
-                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(p.X + h, p.Y + h);
-                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(p.X + h, p.Y - h);
+                Rlgl.TexCoord2f(0, 0); Back(p.X - h, p.Y - h);
+                Rlgl.TexCoord2f(0, 1); Back(p.X - h, p.Y + h);
+                Rlgl.TexCoord2f(1, 1); Back(p.X + h, p.Y + h);
+                Rlgl.TexCoord2f(1, 0); Back(p.X + h, p.Y - h);
                 Rlgl.End();
             }
             Rlgl.SetTexture(0);
@@ -747,17 +769,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var h = height * radius;
                 Rlgl.Begin(DrawMode.Quads);
                 Gfx.SetColor(sun.Color * strength);
-                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(s.X - h, s.Y - h);
-                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(s.X - h, s.Y + h);
-                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(s.X + h, s.Y + h);
-                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(s.X + h, s.Y - h);
+                Rlgl.TexCoord2f(0, 0); Back(s.X - h, s.Y - h);
+                Rlgl.TexCoord2f(0, 1); Back(s.X - h, s.Y + h);
+                Rlgl.TexCoord2f(1, 1); Back(s.X + h, s.Y + h);
+                Rlgl.TexCoord2f(1, 0); Back(s.X + h, s.Y - h);
                 Rlgl.End();
             }
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Just in front of the cleared depth (1), in clip space: a few steps of a 24-bit depth buffer.</summary>
+    const float SkyDepth = 1f - 4e-7f;
+
+    static void Back(float x, float y) => Rlgl.Vertex3f(x, y, SkyDepth);
 
     static (Vector3, float, float)[] MakeStars(int n)
     {
