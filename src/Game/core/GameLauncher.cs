@@ -51,6 +51,12 @@ public static class GameLauncher
         DemoScene.Register(engine);
         EngineReady?.Invoke(engine);
         if (options.Script != null && !LoadScript(engine, options.Script)) return ScriptRunner.FailureExitCode;
+        if (options.Tour is { } minutes)
+        {
+            var tour = engine.GetSystem<Tour>();
+            tour.Minutes = minutes;
+            tour.Seed = seed;
+        }
 
         int code;
         try
