@@ -93,11 +93,11 @@ static class SceneChangeBench
         while (Scene != entry.Scene)
         {
             if (clock.Elapsed.TotalSeconds > 60) throw new InvalidOperationException($"{entry.Name} did not open, still in {Scene}");
-            jit = System.Runtime.JitInfo.GetCompilationTime();
+            jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             last = frame();
         }
         var build = last + frame();
-        var jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds;
+        var jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
         var seconds = clock.Elapsed.TotalSeconds;
         LoadScene.Open(Home);
         while (Scene != Home) frame();

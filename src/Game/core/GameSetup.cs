@@ -15,6 +15,7 @@ public static class GameSetup
     public static Task PrepareArt(string scene) => scene switch
     {
         "Game" => Task.Run(SandboxCatalog.PaintPortraits),
+        "Star" => Task.Run(StarHud.PaintPictures),
         _ => Task.CompletedTask,
     };
 
