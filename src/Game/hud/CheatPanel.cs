@@ -17,13 +17,17 @@ public static class CheatPanel
         foreach (var t in CheatTool.Teleports) yield return t.message;
     }
 
-    /// <summary>The panel, made on first use; <paramref name="places"/> are the running map's named places.</summary>
+    /// <summary>The panel, made on first use; <paramref name="places"/> are the running scene's named places.</summary>
     public static CheatTool Ensure(Dictionary<string, Vector3> places)
     {
         var tool = CheatTool.Instance is { IsDestroyed: false } live ? live : Build();
         tool.places = places;
+        tool.placesScene = SceneManager.GetActiveScene();
         return tool;
     }
+
+    /// <summary>The panel for a scene whose one place is where the player starts.</summary>
+    public static CheatTool EnsureSpawn(Vector3 spawn) => Ensure(new() { [CheatTool.Spawn] = spawn });
 
     static CheatTool Build()
     {
@@ -49,11 +53,13 @@ public static class CheatPanel
         }
 
         Ui.Label(p, "TeleportLabel", "传送", Ui.Small, Ui.TopLeft, new Vector2(30, -316), new Vector2(200, 44), TextAnchor.MiddleLeft, Ui.Muted);
+        tool.teleportButtons = new GameObject[TeleportNames.Length];
         for (var i = 0; i < TeleportNames.Length; i++)
         {
             var index = i;
-            Ui.Button(p, "CheatPosition" + i, TeleportNames[i], Ui.TopLeft, new Vector2(30 + i * 164, -370), new Vector2(150, 70), Ui.Look.Secondary, Ui.Small)
-                .OnClick.AddListener(() => tool.Position_Cheat(index));
+            var button = Ui.Button(p, "CheatPosition" + i, TeleportNames[i], Ui.TopLeft, new Vector2(30 + i * 164, -370), new Vector2(150, 70), Ui.Look.Secondary, Ui.Small);
+            button.OnClick.AddListener(() => tool.Position_Cheat(index));
+            tool.teleportButtons[i] = button.GameObject;
         }
 
         Switch(p, "MaxSpeed", "最大速度", -470, CheatTool.MaxSpeed, tool.Max_Speed);

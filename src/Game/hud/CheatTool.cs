@@ -1,7 +1,7 @@
 namespace Sixfold;
 
 /// <summary>
-/// The debug panel: weapons, a test message, teleports to the sandbox's places, maximum speed, damage and jet
+/// The debug panel: weapons, a test message, teleports to the running scene's places, maximum speed, damage and jet
 /// pack, reload, wiping saved data and skipping a run save point. The panel object survives scene loads.
 /// </summary>
 public sealed class CheatTool : Behaviour
@@ -18,17 +18,33 @@ public sealed class CheatTool : Behaviour
 
     public const string MessageText = "信息内容提示测试";
 
-    /// <summary>The teleports by index: the map's place of that name, else the position beside it.</summary>
-    public static readonly (string place, Vector3 position, string message)[] Teleports =
+    /// <summary>The place every scene with a player names: where the player starts.</summary>
+    public const string Spawn = "City";
+
+    /// <summary>The teleports by index, each to the running scene's place of that name.</summary>
+    public static readonly (string place, string message)[] Teleports =
     [
-        ("City", new Vector3(5f, 0.5f, 0f), "当前位置：出生点"),
-        ("Carrier", new Vector3(250f, 143f, 475f), "当前位置：太空航母"),
-        ("Planet", new Vector3(-598f, 357f, 434f), "当前位置：星球内部"),
-        ("Starship", new Vector3(-1500f, 432f, -150f), "当前位置：太空星舰"),
+        (Spawn, "当前位置：出生点"),
+        ("Carrier", "当前位置：太空航母"),
+        ("Planet", "当前位置：星球内部"),
+        ("Starship", "当前位置：太空星舰"),
     ];
 
-    /// <summary>The named places of the running sandbox map (set by the scene that builds it).</summary>
+    /// <summary>The named places of the scene that set them while it was built; see <see cref="Places"/>.</summary>
     public Dictionary<string, Vector3> places = new();
+
+    /// <summary>The scene the places belong to: the panel outlives it, its places must not.</summary>
+    public Scene? placesScene;
+
+    /// <summary>The running scene's place of that name; a scene that gave the panel no places has none.</summary>
+    public bool TryGetPlace(string place, out Vector3 at)
+    {
+        at = default;
+        return placesScene == SceneManager.GetActiveScene() && places.TryGetValue(place, out at);
+    }
+
+    /// <summary>The teleport buttons by index, shown only where the running scene has their place.</summary>
+    public GameObject[] teleportButtons = [];
 
     /// <summary>The panel's body, shown and hidden by <see cref="Toggle_Panel"/>.</summary>
     public GameObject? panel;
@@ -59,6 +75,11 @@ public sealed class CheatTool : Behaviour
     {
         var shown = Revealed && Engine.Current.GetSystem<UiSystem>().FindControl(Ui.DimmerName) == null;
         foreach (var g in buttonLook) g.Enabled = shown;
+        for (var i = 0; i < teleportButtons.Length; i++)
+        {
+            var known = TryGetPlace(Teleports[i].place, out _);
+            if (teleportButtons[i].ActiveSelf != known) teleportButtons[i].SetActive(known);
+        }
     }
 
     public void Weapon_Cheat(int id)
@@ -82,10 +103,10 @@ public sealed class CheatTool : Behaviour
 
     public void Position_Cheat(int index)
     {
-        if (index < 0 || index >= Teleports.Length) return;
-        var (place, position, message) = Teleports[index];
-        Teleport(places.TryGetValue(place, out var p) ? p : position);
-        MessageMgr.Instance?.Show(message, 2f);
+        // A place the running scene does not have would drop the player into the void.
+        if (index < 0 || index >= Teleports.Length || !TryGetPlace(Teleports[index].place, out var to)) return;
+        Teleport(to);
+        MessageMgr.Instance?.Show(Teleports[index].message, 2f);
     }
 
     public void Max_Speed(bool toggle) => MaxSpeed = toggle;

@@ -104,6 +104,19 @@ public class BattleMatchTests : BattleTest
     }
 
     [Fact]
+    public void A_player_who_falls_out_of_the_map_dies_and_revives_on_the_ground()
+    {
+        BootBattle();
+        StartMatch();
+        Player.Transform.Position = new Vector3(0f, BattleMgr.FallLimit - 5f, 0f);
+        Assert.True(Host.RunUntil(() => Hud.Popup == BATTLE_POPUPS.RESULT, 6));
+        Assert.True(Player.Dead);
+        Click("Revive");
+        Assert.False(Player.Dead);
+        Assert.True(Player.Transform.Position.Y > BattleMgr.FallLimit + 10f, $"revived at {Player.Transform.Position}");
+    }
+
+    [Fact]
     public void The_death_screen_revives_for_free_and_the_match_goes_on_meanwhile()
     {
         BootBattle();

@@ -69,6 +69,33 @@ public class SandboxPanelTests : SandboxSceneTest
         Assert.Single(Ui.KeyMap.Bindings, b => b.Control == "Cheat");
     }
 
+    [Theory]
+    [InlineData("Star", true)]
+    [InlineData("Battle", true)]
+    [InlineData("Invade", false)]
+    public void Away_from_the_sandbox_the_panel_keeps_none_of_its_places(string scene, bool spawn)
+    {
+        BootGame();
+        LoadScene.Open(scene);
+        Reach(scene, 12);
+        var tool = CheatTool.Instance!;
+        tool.panel!.SetActive(true);
+        Host.Step(2);
+        Assert.Null(Ui.FindControl("CheatPosition1"));
+        Assert.Equal(spawn, Ui.FindControl("CheatPosition0") != null);
+        if (!spawn) return;
+        var start = Character.Instance!.Transform.Position;
+        // The sandbox's carrier is not in this scene: the button is gone and the call moves no one.
+        tool.Position_Cheat(1);
+        Host.Step(2);
+        Assert.True(Vector3.Distance(start, Character.Instance.Transform.Position) < 1f);
+        Character.Instance.Transform.Position = start + new Vector3(6f, 0f, 0f);
+        tool.Position_Cheat(0);
+        Host.Step(2);
+        Assert.True(tool.TryGetPlace(CheatTool.Spawn, out var spawnAt));
+        Assert.True(Vector3.Distance(spawnAt, Character.Instance.Transform.Position) < 1f);
+    }
+
     [Fact]
     public void The_debug_panel_on_the_loading_screen_of_its_reload_logs_no_warning_and_toasts_again_after()
     {
@@ -86,7 +113,8 @@ public class SandboxPanelTests : SandboxSceneTest
         {
             // The panel outlives the sandbox's toast: on the loading screen there is none to show.
             Click("CheatMessage");
-            Click("CheatPosition0");
+            // Nor a place to go to: the sandbox's places went with it.
+            Assert.Null(Ui.FindControl("CheatPosition0"));
             Reach("Game", 10);
             Host.Step(2);
             Click("CheatMessage");

@@ -50,6 +50,9 @@ public class MovementTests : PlayerTest
         var camera = new GameObject("BattleCamera").AddComponent<BattleCamera>();
         BattleMgr.Instance!.camera = camera;
         Assert.Equal(10f, Character.Energy_Paper);
+        // A hundred metres of dash and crawl ahead, all on the arena: off its edge the fall would kill.
+        Player.Transform.Position = new Vector3(0f, Player.Transform.Position.Y, -90f);
+        Host.Step();
         HoldStick(new Vector2(0, 1));
         Assert.Equal(10f, Travel(1).Z, 0);
         Assert.True(camera.far_Distance);

@@ -316,6 +316,11 @@ public sealed class BattleMgr : Behaviour, IModeRules
 
     bool IModeRules.KillVolumesKill => true;
 
+    /// <summary>Below this the player has slipped through the ground or over a wall: the fall kills, so the match can go on.</summary>
+    public const float FallLimit = -30f;
+
+    bool IModeRules.Fallen(Vector3 position) => position.Y < FallLimit;
+
     void IModeRules.PlayerStarted(Character player)
     {
         player.ArmorState(false);

@@ -41,6 +41,7 @@ public static class BattleScene
 
         Messages.Build();
         BindKeys();
+        CheatPanel.EnsureSpawn(start);
     }
 
     /// <summary>The paper figure's camera switch and its touch volume, which meets the human side's bodies.</summary>

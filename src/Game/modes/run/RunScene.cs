@@ -63,7 +63,7 @@ public static class RunScene
 
         Messages.Build();
         BindKeys();
-        CheatPanel.Ensure(new Dictionary<string, System.Numerics.Vector3>());
+        CheatPanel.EnsureSpawn(course.Points[0]);
     }
 
     static void BindKeys()

@@ -34,7 +34,7 @@ public static class SimpleScene
 
         Messages.Build();
         BindKeys();
-        CheatPanel.Ensure(new Dictionary<string, System.Numerics.Vector3> { ["Arena"] = SimpleArena.Spawn + new System.Numerics.Vector3(0f, 0.4f, 0f) });
+        CheatPanel.EnsureSpawn(SimpleArena.Spawn + new System.Numerics.Vector3(0f, 0.4f, 0f));
     }
 
     static void BindKeys()

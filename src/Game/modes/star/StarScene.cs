@@ -43,6 +43,7 @@ public static class StarScene
         if (RankMgr.Instance is not { IsDestroyed: false }) MainScene.BuildRanking();
         Messages.Build();
         BindKeys();
+        CheatPanel.EnsureSpawn(arena.Spawn);
     }
 
     static void BindKeys()
