@@ -9,7 +9,10 @@ public static partial class Benchmarks
     internal static void RegisterAnimation() => All.Add(("animation", AnimationBench.Run));
 }
 
-/// <summary>Cost of a frame with 1,000 animators on 12-joint rigs: a locomotion blend tree plus an upper-body layer.</summary>
+/// <summary>
+/// Cost of a frame with 1,000 animators on 12-joint rigs: a locomotion blend tree plus an upper-body layer (median and
+/// p95 over 2,000 frames after 300), then how much of it went to the state machines and events and how much to the poses.
+/// </summary>
 static class AnimationBench
 {
     static readonly string[] Joints = ["Hips", "Spine", "Chest", "Head", "ShoulderL", "ArmL", "HandL", "ShoulderR", "ArmR", "HandR", "LegL", "LegR"];
@@ -133,9 +136,12 @@ static class AnimationBench
             }
             return samples;
         }
+        var profile = host.Engine.Profile = new FrameProfile();
         var serial = Measure();
+        host.Engine.Profile = null;
         var steps = animators.Sum(a => a.GetComponent<Feet>()!.Steps);
         Report.Line("animation", serial, $"animators={system.Count} joints=12 layers=2 footsteps={steps} goal_ms=0.5");
+        Report.Parts("animation", profile, serial);
         system.ParallelPoses = true;
         Report.Line("animation-parallel-poses", Measure());
     }

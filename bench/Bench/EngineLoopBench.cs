@@ -73,4 +73,16 @@ public static class Report
         var mean = sorted.Average();
         Console.WriteLine($"{name} frames={sorted.Length} median_ms={median:F3} mean_ms={mean:F3} p95_ms={p95:F3} {extra}".TrimEnd());
     }
+
+    /// <summary>
+    /// Where the time of the slowest 5 % of the frames went and where that of the middle half went (mean ms a frame
+    /// per part: a behaviour type's update pass or a system's phase), one line each.
+    /// </summary>
+    public static void Parts(string name, FrameProfile profile, double[] samplesMs)
+    {
+        var byTime = Enumerable.Range(0, samplesMs.Length).OrderBy(i => samplesMs[i]).ToArray();
+        var n = byTime.Length;
+        Console.WriteLine($"{name}-parts slowest_5%: {profile.Summary(byTime[(int)(n * 0.95)..])}");
+        Console.WriteLine($"{name}-parts middle_50%: {profile.Summary(byTime[(n / 4)..(n * 3 / 4)])}");
+    }
 }

@@ -14,14 +14,14 @@ public static partial class Benchmarks
 
     /// <summary>
     /// 500 dynamic boxes and spheres, 200 kinematic capsule agents walking in circles through them, 100 trigger volumes;
-    /// first on a box floor, then on a height-field mesh ground (triangle contacts cost Jitter2 about three times more).
+    /// first on a box floor, then on a height-field mesh ground (a 50 × 50 grid whose contacts are made by cell).
     /// </summary>
     static void PhysicsStep(string[] args)
     {
         var (median, mean, p95) = TimePhysicsStep(meshGround: false);
         Console.WriteLine($"physics-step: 500 dynamic, 200 kinematic, 100 triggers, box floor: median {median:F2} ms, mean {mean:F2} ms, p95 {p95:F2} ms (goal < 4 ms median)");
         (median, mean, p95) = TimePhysicsStep(meshGround: true);
-        Console.WriteLine($"physics-step (mesh ground, 5,000 triangles): median {median:F2} ms, mean {mean:F2} ms, p95 {p95:F2} ms");
+        Console.WriteLine($"physics-step (mesh ground, 50 × 50 height grid, 5,000 triangles): median {median:F2} ms, mean {mean:F2} ms, p95 {p95:F2} ms (goal < 3 ms median)");
     }
 
     static (double Median, double Mean, double P95) TimePhysicsStep(bool meshGround)
@@ -118,11 +118,20 @@ public static partial class Benchmarks
         for (var i = 0; i < rays.Length; i++)
             rays[i] = (new Vector3(R(-45f, 45f), R(0.5f, 3f), R(-45f, 45f)), Vector3.Normalize(new Vector3(R(-1f, 1f), R(-0.3f, 0.1f), R(-1f, 1f))));
         for (var i = 0; i < 2000; i++) Platform.Physics.Raycast(rays[i].O, rays[i].D, out _, 50f); // warm up
+        // The median of several passes, so one slow moment on a shared machine does not make the figure.
+        const int passes = 7;
+        var times = new double[passes];
         var hits = 0;
-        var sw = Stopwatch.StartNew();
-        foreach (var (o, d) in rays)
-            if (Platform.Physics.Raycast(o, d, out _, 50f, layerMask: ~(1 << 3))) hits++;
-        var ms = sw.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"raycasts: 10,000 rays, {physics.ColliderCount} colliders, {hits} hits: total {ms:F2} ms ({ms * 1000.0 / rays.Length:F2} µs a ray)");
+        for (var p = 0; p < passes; p++)
+        {
+            hits = 0;
+            var sw = Stopwatch.StartNew();
+            foreach (var (o, d) in rays)
+                if (Platform.Physics.Raycast(o, d, out _, 50f, layerMask: ~(1 << 3))) hits++;
+            times[p] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        var ms = times[passes / 2];
+        Console.WriteLine($"raycasts: 10,000 rays, {physics.ColliderCount} colliders, {hits} hits: median of {passes} passes {ms:F2} ms ({ms * 1000.0 / rays.Length:F2} µs a ray, goal ≤ 1.5 µs)");
     }
 }

@@ -38,27 +38,7 @@ static class SandboxFpsBench
         using var host = SandboxBenchScenes.CityWindow("sandbox-fps", size[0], size[1]);
         if (host == null) return;
         var mgr = SandboxMgr.Instance!;
-        var player = Character.Instance!.Transform;
-        var (enemies, allies) = Fighters(mgr.objects);
-        var forward = Vector3.Normalize(new Vector3(player.Forward.X, 0f, player.Forward.Z));
-        var right = Vector3.Cross(Vector3.UnitY, forward);
-        var side = (int)MathF.Ceiling(MathF.Sqrt(count / 2f));
-        var placed = 0;
-        for (var team = 0; team < 2; team++)
-        {
-            var list = team == 0 ? enemies : allies;
-            for (var i = 0; i < count / 2; i++)
-            {
-                var row = i / side;
-                var col = i % side;
-                // Enemies far, allies near, a gap between them so the first seconds show the charge.
-                var depth = (team == 0 ? 34f : 12f) + row * 1.6f;
-                var at = player.Position + forward * depth + right * ((col - side / 2f) * 1.6f);
-                DataMgr.ItemPath = list[i % list.Count];
-                mgr.Create(at);
-                placed++;
-            }
-        }
+        var placed = PlaceFight(count);
         if (Environment.GetEnvironmentVariable("SANDBOX_FPS_TRIS") != null)
         {
             var tris = new Dictionary<string, (int Meshes, int Tris)>();
@@ -98,10 +78,41 @@ static class SandboxFpsBench
     }
 
     /// <summary>
+    /// Places <paramref name="count"/> fighters in front of the player's camera, half a side, enemies far and allies
+    /// near; returns how many were placed.
+    /// </summary>
+    public static int PlaceFight(int count)
+    {
+        var mgr = SandboxMgr.Instance!;
+        var player = Character.Instance!.Transform;
+        var (enemies, allies) = Fighters(mgr.objects);
+        var forward = Vector3.Normalize(new Vector3(player.Forward.X, 0f, player.Forward.Z));
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var side = (int)MathF.Ceiling(MathF.Sqrt(count / 2f));
+        var placed = 0;
+        for (var team = 0; team < 2; team++)
+        {
+            var list = team == 0 ? enemies : allies;
+            for (var i = 0; i < count / 2; i++)
+            {
+                var row = i / side;
+                var col = i % side;
+                // Enemies far, allies near, a gap between them so the first seconds show the charge.
+                var depth = (team == 0 ? 34f : 12f) + row * 1.6f;
+                var at = player.Position + forward * depth + right * ((col - side / 2f) * 1.6f);
+                DataMgr.ItemPath = list[i % list.Count];
+                mgr.Create(at);
+                placed++;
+            }
+        }
+        return placed;
+    }
+
+    /// <summary>
     /// Processor seconds used so far by this thread and by the whole process (the rasteriser's threads too), from the
     /// kernel's accounting; null where there is none. On a shared machine they say more than the wall clock.
     /// </summary>
-    static (double Main, double All)? CpuSeconds()
+    internal static (double Main, double All)? CpuSeconds()
     {
         static double? Read(string path)
         {
@@ -114,7 +125,7 @@ static class SandboxFpsBench
         return Read("/proc/thread-self/stat") is { } main && Read("/proc/self/stat") is { } all ? (main, all) : null;
     }
 
-    static string CpuLine((double Main, double All)? before, (double Main, double All)? after, int frames) =>
+    internal static string CpuLine((double Main, double All)? before, (double Main, double All)? after, int frames) =>
         before is { } b && after is { } a ? $"; processor: main thread {(a.Main - b.Main) * 1000.0 / frames:F2}, all threads {(a.All - b.All) * 1000.0 / frames:F2} ms/frame" : "";
 
     /// <summary>Paths of movable fighters per side, ranged and melee alternating.</summary>

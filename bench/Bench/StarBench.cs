@@ -42,7 +42,7 @@ static class StarBench
     }
 
     /// <summary>Past the tip to level 30 with its group, bosses (their entrance played) and allies, all close by.</summary>
-    static void Engage(Action<int> step)
+    internal static void Engage(Action<int> step)
     {
         for (var k = 0; k < 900 && (SceneManager.GetActiveScene().Name != "Star" || StarCanvas.Instance == null); k++) step(1);
         step(5);

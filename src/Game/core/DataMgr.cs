@@ -77,9 +77,14 @@ public sealed class DataMgr : Behaviour
     static readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
 
     /// <summary>A saved int through its range: missing reads as its default, out of range is clamped (and logged once).</summary>
-    public static int SavedInt(string key)
+    public static int SavedInt(string key) => SavedInt(key, RangeOf(key));
+
+    /// <summary>A saved 0/1 flag whose key the table cannot list (a sandbox item's, by its template name).</summary>
+    public static bool SavedFlag(string key, bool fallback) => SavedInt(key, (fallback ? 1 : 0, 0, 1)) == 1;
+
+    static int SavedInt(string key, (int Default, int Min, int Max) range)
     {
-        var (fallback, min, max) = RangeOf(key);
+        var (fallback, min, max) = range;
         var value = PlayerPrefs.GetInt(key, fallback);
         if (value >= min && value <= max) return value;
         lock (reportedKeys)

@@ -28,6 +28,9 @@ public sealed class DesktopChannelService : IChannelService
     /// <summary>Seconds the overlay's video lasts.</summary>
     public float VideoSeconds { get; init; } = 5f;
 
+    /// <summary>This service answering the videos another way from now on (scripts and the soak switch mid-run).</summary>
+    public DesktopChannelService WithRewards(RewardMode rewards) => new() { Channel = Channel, RightsHolder = RightsHolder, Rewards = rewards, VideoSeconds = VideoSeconds };
+
     public string GetChannel() => Channel;
     public string GetRightsHolder() => RightsHolder;
     public bool RewardOffersEnabled() => true;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Sixfold;
 
 /// <summary>Sets up the process (data folder, log, date, store, channel) and runs the game on the chosen host.</summary>
@@ -26,14 +28,16 @@ public static class GameLauncher
         Debug.OpenLogFile(logPath);
         Faults.Reset();
         Application.TodayOverride = options.Date;
-        PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
+        PlayerPrefs.Store = FilePrefsStore.InDataDirectory(options.SaveLog);
         ChannelService.Provider = new DesktopChannelService
         {
             Channel = options.Channel,
             RightsHolder = options.RightsHolder ?? DesktopChannelService.DefaultRightsHolder,
             Rewards = options.Rewards,
         };
-        HealthScene.GotoScene = options.Goto;
+        var gotoEntry = LaunchOptions.GotoEntry(options.Goto);
+        gotoEntry?.Apply();
+        HealthScene.GotoScene = gotoEntry?.Scene;
         CheatTool.Revealed = options.Debug;
 
         // The solver plays its own headless worlds, one a fight.
@@ -51,6 +55,8 @@ public static class GameLauncher
         DemoScene.Register(engine);
         EngineReady?.Invoke(engine);
         if (options.Script != null && !LoadScript(engine, options.Script)) return ScriptRunner.FailureExitCode;
+        var recorder = options.Record == null ? null : Record(engine, options.Record, ReplayArguments(options, seed, engine.FaultPolicy));
+        if (options.Record != null && recorder == null) return 2;
         if (options.Tour is { } minutes)
         {
             var tour = engine.GetSystem<Tour>();
@@ -70,6 +76,7 @@ public static class GameLauncher
             engine.ReportFault(e, "the game loop");
             code = Engine.FaultExitCode;
         }
+        recorder?.Finish();
 
         if (options.State != null) WriteState(engine, options.State);
         var failure = engine.FindSystem<ScriptRunner>()?.Failure;
@@ -91,6 +98,41 @@ public static class GameLauncher
         }
         Debug.CloseLogFile();
         return code;
+    }
+
+    /// <summary>The options a replay of this run needs besides its data folder: the seed, the date and whatever picks the start and the answers.</summary>
+    static string ReplayArguments(LaunchOptions o, int seed, FaultPolicy policy)
+    {
+        var args = new List<string> { "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--date", Application.Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) };
+        if (o.Scene != null) args.AddRange(["--scene", o.Scene]);
+        if (o.Goto != null) args.AddRange(["--goto", o.Goto]);
+        if (o.Rewards != RewardMode.Overlay) args.AddRange(["--rewards", o.Rewards.ToString().ToLowerInvariant()]);
+        args.AddRange(["--channel", o.Channel]);
+        if (o.Debug) args.Add("--debug");
+        // The window goes on after a fault; the replay must too, to end in the same state.
+        if (policy == FaultPolicy.Log) args.Add("--lenient");
+        return string.Join(' ', args);
+    }
+
+    /// <summary>Starts recording the run into the file, headed by how to replay it; null (and said) when the file cannot be made.</summary>
+    public static ScriptRecorder? Record(Engine engine, string path, string replayArguments)
+    {
+        TextWriter writer;
+        try
+        {
+            writer = new StreamWriter(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Sixfold: cannot write the recording {path}: {e.Message}");
+            return null;
+        }
+        var recorder = engine.GetSystem<ScriptRecorder>();
+        recorder.Begin(writer, [
+            "Sixfold recording: what the player did, frame by frame of game-loop time.",
+            $"replay on a copy of the data folder as it was before the run: Sixfold {replayArguments} --script {Path.GetFileName(path)}",
+        ]);
+        return recorder;
     }
 
     static void WriteState(Engine engine, string path)

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Sixfold;
 
-/// <summary>What the game adds to the script runner: its state for wait-until, and the verbs aim X Y Z and tap-world X Y Z.</summary>
+/// <summary>What the game adds to the script runner: its state for wait-until, and the verbs aim X Y Z, tap-world X Y Z, goto SCENE and rewards MODE.</summary>
 public static class GameScripts
 {
     /// <summary>How far the crosshair's ray may pass from the point and still count as on it, in metres.</summary>
@@ -19,6 +19,23 @@ public static class GameScripts
             return ScriptCommand.Once(c =>
             {
                 if (Aim(point) is { } why) c.Fail(why);
+            });
+        });
+        runner.RegisterVerb("goto", line =>
+        {
+            line.ExpectArgs(1, 1, "SCENE");
+            var entry = LaunchOptions.GotoEntry(line.Arg(0)) ?? throw line.Error($"no scene or soak entry named '{line.Arg(0)}'");
+            return ScriptCommand.Once(_ => entry.Enter());
+        });
+        runner.RegisterVerb("rewards", line =>
+        {
+            line.ExpectArgs(1, 1, "overlay|grant|decline|never");
+            if (!Enum.TryParse<RewardMode>(line.Arg(0), true, out var mode) || !Enum.IsDefined(mode) || char.IsAsciiDigit(line.Arg(0)[0]))
+                throw line.Error($"'rewards' takes overlay, grant, decline or never, not '{line.Arg(0)}'");
+            return ScriptCommand.Once(c =>
+            {
+                if (ChannelService.Provider is not DesktopChannelService desktop) c.Fail("this run's channel answers no videos here");
+                else ChannelService.Provider = desktop.WithRewards(mode);
             });
         });
         runner.RegisterVerb("tap-world", line =>

@@ -80,8 +80,14 @@ public static class GameState
         state["frame"] = FrameStats.Snapshot();
         // Exceptions caught so far this run, so a checker sees a fault that the window only logged.
         state["errors"] = new Dictionary<string, object?> { ["count"] = Faults.Count, ["first"] = Faults.Recent };
-        // Null while progress is being saved; otherwise why it is not, as the notice on screen says.
-        state["saving"] = new Dictionary<string, object?> { ["store"] = PlayerPrefs.Problem, ["log"] = Debug.LogFileProblem };
+        // Null while progress is being saved; otherwise why it is not, as the notice on screen says. Damaged: the store
+        // read at start was set aside (its name holds the time, so only the fact is given).
+        state["saving"] = new Dictionary<string, object?>
+        {
+            ["store"] = PlayerPrefs.Problem,
+            ["log"] = Debug.LogFileProblem,
+            ["damaged"] = PlayerPrefs.Store is FilePrefsStore { CorruptPath: not null },
+        };
         return state;
     }
 

@@ -6,10 +6,11 @@ namespace Sixfold;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Sixfold [--headless] [--frames N | --seconds S] [--scene NAME] [--goto SCENE] [--script FILE] [--state FILE]\n" +
-        "               [--screenshot FILE] [--data-dir DIR] [--font-dir DIR] [--date YYYY-MM-DD] [--channel NAME]\n" +
-        "               [--rights-holder NAME] [--rewards grant|decline|never] [--size WIDTHxHEIGHT]\n" +
-        "               [--seed N] [--strict | --lenient] [--debug] [--invade-report FILE [--invade-levels A-B]]\n" +
+        "usage: Sixfold [--headless] [--frames N | --seconds S] [--scene NAME] [--goto SCENE] [--script FILE] [--record FILE]\n" +
+        "               [--state FILE] [--screenshot FILE] [--data-dir DIR] [--save-log FILE] [--font-dir DIR]\n" +
+        "               [--date YYYY-MM-DD] [--channel NAME] [--rights-holder NAME] [--rewards grant|decline|never]\n" +
+        "               [--size WIDTHxHEIGHT] [--seed N] [--strict | --lenient] [--debug]\n" +
+        "               [--invade-report FILE [--invade-levels A-B]]\n" +
         "               [--soak all|ENTRY,... [--soak-minutes M] [--soak-jobs N] | --soak-trips N] [--tour MINUTES] [--help]";
 
     /// <summary>Scenes the application may open in: the game's and the engine's demo.</summary>
@@ -18,15 +19,25 @@ public sealed class LaunchOptions
     /// <summary>Scenes that --goto reaches through start-up and loading.</summary>
     public static IEnumerable<string> GotoChoices => GameSetup.SceneNames.Where(n => n is not ("health" or "Loading"));
 
+    /// <summary>Where --goto and the goto verb go: a scene, or an entry of the soak table with the menu's choices for it; null for neither.</summary>
+    public static SoakEntry? GotoEntry(string? name) =>
+        name == null ? null : GotoChoices.Contains(name) ? new SoakEntry(name, name) : SoakTable.Find(name);
+
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public double? Seconds { get; private set; }
     public string? Scene { get; private set; }
     public string? Goto { get; private set; }
     public string? Script { get; private set; }
+
+    /// <summary>--record FILE: write what the player does as a script that replays the run.</summary>
+    public string? Record { get; private set; }
     public string? State { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
+
+    /// <summary>--save-log FILE: a line there before and after every write of the saved store (for kill checkers).</summary>
+    public string? SaveLog { get; private set; }
     public string? FontDir { get; private set; }
     public DateTime? Date { get; private set; }
     public string Channel { get; private set; } = "desktop";
@@ -101,10 +112,14 @@ public sealed class LaunchOptions
                     break;
                 case "--goto":
                     o.Goto = Text();
-                    if (o.Goto == null || !GotoChoices.Contains(o.Goto)) return Fail(out error, "--goto needs one of: " + string.Join(", ", GotoChoices));
+                    if (GotoEntry(o.Goto) == null)
+                        return Fail(out error, "--goto needs one of: " + string.Join(", ", GotoChoices) + ", or an entry of the soak table: " + string.Join(", ", SoakTable.All.Select(e => e.Name)));
                     break;
                 case "--script":
                     if ((o.Script = Text()) == null) return Fail(out error, "--script needs a file");
+                    break;
+                case "--record":
+                    if ((o.Record = Text()) == null) return Fail(out error, "--record needs a file");
                     break;
                 case "--state":
                     if ((o.State = Text()) == null) return Fail(out error, "--state needs a file");
@@ -114,6 +129,9 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir":
                     if ((o.DataDir = Text()) == null) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--save-log":
+                    if ((o.SaveLog = Text()) == null) return Fail(out error, "--save-log needs a file");
                     break;
                 case "--font-dir":
                     if ((o.FontDir = Text()) == null) return Fail(out error, "--font-dir needs a folder");
@@ -202,6 +220,11 @@ public sealed class LaunchOptions
             }
         }
         if (o.Frames.HasValue && o.Seconds.HasValue) return Fail(out error, "give --frames or --seconds, not both");
+        if (o.Record != null && (o.Soak != null || o.SoakTrips > 0 || o.InvadeReport != null))
+            return Fail(out error, "--record records a game; the soak keeps the scripts of its failing storms itself");
+        // Recording over the script being played would lose it.
+        if (o.Record != null && o.Script != null && Path.GetFullPath(o.Record) == Path.GetFullPath(o.Script))
+            return Fail(out error, "--record and --script name the same file");
         if (o.Tour.HasValue && o.Script != null) return Fail(out error, "give --tour or --script, not both; each drives the input");
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs the window; a --headless run has no screen to take");
         return o;

@@ -21,9 +21,18 @@ public sealed class LocalizationManager
     static LocalizationManager Create()
     {
         var m = new LocalizationManager();
-        m.Fill(Resources.LoadText("My/lang") ?? "");
-        if (!PlayerPrefs.HasKey("lang")) PlayerPrefs.SetString("lang", ChannelService.GetChannel() == "overseas" ? "en" : "zh");
-        m.setLang(PlayerPrefs.GetString("lang", "zh"));
+        var text = Resources.LoadText("My/lang");
+        // Without it the labels stay as the scenes write them, in Chinese: the game still plays.
+        if (text == null) Debug.LogError("My/lang is missing from the assets: texts show in Chinese");
+        m.Fill(text ?? "");
+        var lang = PlayerPrefs.GetString("lang", "");
+        if (lang is not ("zh" or "en"))
+        {
+            var fallback = ChannelService.GetChannel() == "overseas" ? "en" : "zh";
+            if (PlayerPrefs.HasKey("lang")) Debug.LogWarning($"saved lang \"{lang}\" is neither zh nor en; read as {fallback}");
+            lang = fallback;
+        }
+        m.setLang(lang);
         return m;
     }
 

@@ -65,38 +65,57 @@ public sealed class PoolMgr
         return report;
     }
 
+    /// <summary>
+    /// Makes parked copies until this scene's pool has made <paramref name="count"/> of the template, so a volley of
+    /// that many later takes them instead of building each in the frame it is fired.
+    /// </summary>
+    public void Reserve(Template template, int count)
+    {
+        StartPool();
+        while (made.GetValueOrDefault(template.Name) < count) Make(template);
+    }
+
+    void StartPool()
+    {
+        if (pool != null && !pool.IsDestroyed) return;
+        pool = new GameObject("ObjectPool");
+        objectPool.Clear();
+        parked.Clear();
+        made.Clear();
+    }
+
+    /// <summary>Builds one copy of the template and parks it under the template's holder.</summary>
+    void Make(Template template)
+    {
+        Making = true;
+        GameObject copy;
+        try
+        {
+            copy = EngineObject.Instantiate(template);
+            made[template.Name] = made.GetValueOrDefault(template.Name) + 1;
+            Push(copy);
+        }
+        finally
+        {
+            Making = false;
+        }
+        var holderName = template.Name + "Pool";
+        var holder = pool!.Transform.Find(holderName)?.GameObject ?? GameObject.Find(holderName);
+        if (holder == null)
+        {
+            holder = new GameObject(holderName);
+            holder.Transform.SetParent(pool.Transform, false);
+        }
+        copy.Transform.SetParent(holder.Transform, false);
+    }
+
     GameObject Take(Template template, Vector3? position, Quaternion? rotation)
     {
-        if (pool == null || pool.IsDestroyed)
-        {
-            pool = new GameObject("ObjectPool");
-            objectPool.Clear();
-            parked.Clear();
-            made.Clear();
-        }
+        StartPool();
         var queue = NextQueue(template.Name);
         if (queue == null)
         {
-            Making = true;
-            GameObject copy;
-            try
-            {
-                copy = EngineObject.Instantiate(template);
-                made[template.Name] = made.GetValueOrDefault(template.Name) + 1;
-                Push(copy);
-            }
-            finally
-            {
-                Making = false;
-            }
-            var holderName = template.Name + "Pool";
-            var holder = pool.Transform.Find(holderName)?.GameObject ?? GameObject.Find(holderName);
-            if (holder == null)
-            {
-                holder = new GameObject(holderName);
-                holder.Transform.SetParent(pool.Transform, false);
-            }
-            copy.Transform.SetParent(holder.Transform, false);
+            Make(template);
             queue = objectPool[template.Name];
         }
         var obj = queue.Dequeue();

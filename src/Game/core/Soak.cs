@@ -158,8 +158,11 @@ public static class Soak
         readonly List<double> rss = [];
         readonly Dictionary<string, int> warningTexts = [];
         HeadlessHost host = null!;
+        ScriptRecorder? recorder;
+        byte[]? prefsAtStart;
+        RewardMode rewards;
         long frames;
-        int faultsBefore, loggedErrors, warnings, objectsStart, objectsEnd, poolMax;
+        int faultsBefore, loggedErrors, warnings, objectsStart, objectsEnd, poolMax, errorsAtStart;
         double rssStart, rssPeak, rssEnd;
 
         public int Restarts { get; private set; }
@@ -191,6 +194,7 @@ public static class Soak
                     host.RunUntil(() => Scene == entry.Scene, 30);
                 }
                 objectsEnd = ObjectCount();
+                EndRecording();
             }
             finally
             {
@@ -204,16 +208,19 @@ public static class Soak
         {
             if (host != null)
             {
+                EndRecording();
                 faultsBefore += Faults.Count;
                 Restarts++;
                 GameStatics.Reset();
-                PlayerPrefs.Store = FilePrefsStore.InDataDirectory();
+                PlayerPrefs.Store = FilePrefsStore.InDataDirectory(options.SaveLog);
                 HealthScene.GotoScene = null;
             }
             SetRewards(minute);
             var engine = new Engine(seed + Restarts) { FaultPolicy = FaultPolicy.Log };
             GameSetup.Install(engine);
+            GameLauncher.EngineReady?.Invoke(engine);
             host = new HeadlessHost(engine);
+            BeginRecording(engine);
             entry.Apply();
             HealthScene.GotoScene = entry.Scene == "Main" ? null : entry.Scene;
             host.Boot("health");
@@ -229,13 +236,56 @@ public static class Soak
         void ReEnter()
         {
             ReEntries++;
-            entry.Apply();
-            DataMgr.NextScene = entry.Scene;
-            SceneManager.LoadScene("Loading");
+            entry.Enter();
+            recorder?.Note($"goto {entry.Name}");
             Step(1);
         }
 
-        void SetRewards(int minute) => ChannelService.Provider = new DesktopChannelService { Channel = options.Channel, Rewards = Rewards[minute % Rewards.Length] };
+        void SetRewards(int minute)
+        {
+            var next = Rewards[minute % Rewards.Length];
+            if (next != rewards) recorder?.Note($"rewards {next.ToString().ToLowerInvariant()}");
+            rewards = next;
+            ChannelService.Provider = new DesktopChannelService { Channel = options.Channel, Rewards = rewards };
+        }
+
+        /// <summary>Where this game's storm is recorded while it plays; one file an entry, so killed runs leave no pile.</summary>
+        string RecordingPath => Path.Combine(Application.DataDirectory, $"soak-{entry.Name}.recording");
+
+        /// <summary>The storm's script once it caught an error: named by the entry and the seed of this start.</summary>
+        string SavedPath => Path.Combine(Application.DataDirectory, $"soak-{entry.Name}-seed{seed + Restarts}.txt");
+
+        /// <summary>Records this start of the game, with the saves it starts from, so a failing storm can be replayed.</summary>
+        void BeginRecording(Engine engine)
+        {
+            var prefs = Path.Combine(Application.DataDirectory, FilePrefsStore.DefaultFileName);
+            prefsAtStart = File.Exists(prefs) ? File.ReadAllBytes(prefs) : null;
+            errorsAtStart = Errors;
+            var args = FormattableString.Invariant($"--headless --seed {seed + Restarts} --date {Application.Today:yyyy-MM-dd}") + (entry.Scene == "Main" ? "" : $" --goto {entry.Name}") +
+                (rewards == RewardMode.Overlay ? "" : $" --rewards {rewards.ToString().ToLowerInvariant()}") + $" --channel {options.Channel} --lenient";
+            recorder = GameLauncher.Record(engine, RecordingPath, args);
+        }
+
+        void EndRecording()
+        {
+            if (recorder == null) return;
+            // A recording that stopped early (a full disk, said in the log) replays only part of the storm.
+            var whole = recorder.IsRecording;
+            recorder.Finish();
+            recorder = null;
+            var errors = Errors - errorsAtStart;
+            if (errors == 0 || !whole)
+            {
+                File.Delete(RecordingPath);
+                return;
+            }
+            var saved = SavedPath;
+            File.Move(RecordingPath, saved, overwrite: true);
+            var prefs = Path.ChangeExtension(saved, ".prefs.txt");
+            if (prefsAtStart != null) File.WriteAllBytes(prefs, prefsAtStart);
+            var from = prefsAtStart != null ? $"a folder holding a copy of {prefs} as {FilePrefsStore.DefaultFileName}" : "an empty folder";
+            Console.Error.WriteLine($"soak scene={entry.Name}: {errors} error(s) in the storm from seed {seed + Restarts}; it is saved as {saved}, to replay on {from}");
+        }
 
         void Step(int n)
         {

@@ -12,6 +12,14 @@ public sealed record SoakEntry(string Name, string Scene, params (string Field, 
             f.SetValue(null, f.FieldType.IsEnum ? Enum.ToObject(f.FieldType, value) : value);
         }
     }
+
+    /// <summary>Goes into the entry mid-game as the menu does: its choices, then the loading screen to its scene.</summary>
+    public void Enter()
+    {
+        Apply();
+        DataMgr.NextScene = Scene;
+        SceneManager.LoadScene("Loading");
+    }
 }
 
 /// <summary>Every scene and variant the soak plays, in the order it reports them.</summary>

@@ -8,9 +8,8 @@ internal sealed class AnimationEventSender
     static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
     readonly Component owner;
-    readonly Dictionary<string, (Behaviour Target, MethodInfo Method)[]> receivers = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (Behaviour Target, Action<AnimationEvent> Call)[]> receivers = new(StringComparer.Ordinal);
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
-    readonly object?[] oneArg = new object?[1];
     int componentCount = -1;
 
     public AnimationEventSender(Component owner) => this.owner = owner;
@@ -54,9 +53,9 @@ internal sealed class AnimationEventSender
         }
         if (!receivers.TryGetValue(e.FunctionName, out var list))
         {
-            var found = new List<(Behaviour, MethodInfo)>();
+            var found = new List<(Behaviour, Action<AnimationEvent>)>();
             foreach (var c in go.components)
-                if (c is Behaviour b && Find(b.GetType(), e.FunctionName) is { } m) found.Add((b, m));
+                if (c is Behaviour b && Find(b.GetType(), e.FunctionName) is { } m) found.Add((b, Bind(b, m)));
             receivers[e.FunctionName] = list = found.ToArray();
         }
         if (list.Length == 0)
@@ -65,30 +64,52 @@ internal sealed class AnimationEventSender
             return;
         }
         var engine = Engine.Current;
-        foreach (var (target, method) in list)
+        foreach (var (target, call) in list)
         {
             if (target.IsDestroyed) continue;
-            try { Call(target, method, e); }
+            try { call(e); }
             catch (Exception ex) when (engine.Handled(ex, target, "animation event " + e.FunctionName)) { }
         }
     }
 
-    void Call(Behaviour target, MethodInfo method, AnimationEvent e)
+    /// <summary>The receiver as a delegate with the event's argument it takes, so a footstep costs a call, not a reflection invoke.</summary>
+    static Action<AnimationEvent> Bind(Behaviour target, MethodInfo method)
     {
         var ps = method.GetParameters();
-        if (ps.Length == 0)
+        var type = ps.Length == 0 ? null : ps[0].ParameterType;
+        if (method.ReturnType != typeof(void))
         {
-            Invoke(method, target, null);
-            return;
+            // A receiver that returns something cannot be an Action; it keeps the reflection call.
+            return e => Invoke(method, target, type == null ? null : [Argument(type, e)]);
         }
-        var type = ps[0].ParameterType;
-        oneArg[0] = type == typeof(string) ? e.StringParameter
-            : type == typeof(float) ? e.FloatParameter
-            : type == typeof(int) ? e.IntParameter
-            : e;
-        Invoke(method, target, oneArg);
-        oneArg[0] = null;
+        if (type == null)
+        {
+            var call = method.CreateDelegate<Action>(target);
+            return _ => call();
+        }
+        if (type == typeof(string))
+        {
+            var call = method.CreateDelegate<Action<string>>(target);
+            return e => call(e.StringParameter);
+        }
+        if (type == typeof(float))
+        {
+            var call = method.CreateDelegate<Action<float>>(target);
+            return e => call(e.FloatParameter);
+        }
+        if (type == typeof(int))
+        {
+            var call = method.CreateDelegate<Action<int>>(target);
+            return e => call(e.IntParameter);
+        }
+        return method.CreateDelegate<Action<AnimationEvent>>(target);
     }
+
+    static object Argument(Type type, AnimationEvent e) =>
+        type == typeof(string) ? e.StringParameter
+        : type == typeof(float) ? e.FloatParameter
+        : type == typeof(int) ? e.IntParameter
+        : e;
 
     static void Invoke(MethodInfo method, object target, object?[]? args)
     {

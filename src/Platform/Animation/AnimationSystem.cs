@@ -105,7 +105,9 @@ public sealed class AnimationSystem : EngineSystem
                 if (posingCount == posing.Length) Array.Resize(ref posing, posingCount * 2);
                 posing[posingCount++].Player = p;
             }
+            Engine.Profile?.Mark("StateMachines", this);
             WritePoses();
+            Engine.Profile?.Mark("Poses", this);
         }
         finally
         {

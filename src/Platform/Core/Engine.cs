@@ -98,6 +98,9 @@ public sealed class Engine
         Scenes.RunFirstSceneHooks();
     }
 
+    /// <summary>Where each frame's time goes, while set (benchmarks); null by default.</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Advances the world by one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Frame(double realDelta)
     {
@@ -111,9 +114,16 @@ public sealed class Engine
         c.DeltaTime = (float)dt;
         c.Time += dt;
         c.FrameCount++;
+        var p = Profile;
+        p?.BeginFrame();
 
         RunStarts();
-        foreach (var s in systemArray) s.BeginFrame();
+        p?.Mark("Start");
+        foreach (var s in systemArray)
+        {
+            s.BeginFrame();
+            p?.Mark(nameof(EngineSystem.BeginFrame), s);
+        }
 
         c.accumulator += dt;
         var step = c.FixedDeltaTime;
@@ -124,20 +134,36 @@ public sealed class Engine
             c.FixedStepCount++;
             c.InFixedStep = true;
             fixedUpdates.Run(this);
-            foreach (var s in systemArray) s.FixedStep();
+            foreach (var s in systemArray)
+            {
+                s.FixedStep();
+                p?.Mark(nameof(EngineSystem.FixedStep), s);
+            }
             Routines.AfterFixedStep(this);
             c.InFixedStep = false;
             RunStarts();
+            p?.Mark("Routines");
         }
 
         RunStarts();
+        p?.Mark("Start");
         updates.Run(this);
-        foreach (var s in systemArray) s.Update();
+        foreach (var s in systemArray)
+        {
+            s.Update();
+            p?.Mark(nameof(EngineSystem.Update), s);
+        }
         Invokes.Tick(this);
         Routines.Tick(this);
+        p?.Mark("Routines");
         lateUpdates.Run(this);
-        foreach (var s in systemArray) s.LateUpdate();
+        foreach (var s in systemArray)
+        {
+            s.LateUpdate();
+            p?.Mark(nameof(EngineSystem.LateUpdate), s);
+        }
         EndOfFrame();
+        p?.Mark("EndOfFrame");
     }
 
     void EndOfFrame()

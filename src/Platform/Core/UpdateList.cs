@@ -62,10 +62,14 @@ sealed class UpdateList
         var n = count;
         try
         {
+            var profile = engine.Profile;
+            var name = profile == null ? "" : phase.ToString();
             for (var i = 0; i < n; i++)
             {
                 var b = items[i];
-                if (b != null && b.started) engine.Call(b, phase);
+                if (b == null || !b.started) continue;
+                engine.Call(b, phase);
+                profile?.Mark(name, b.GetType());
             }
         }
         finally

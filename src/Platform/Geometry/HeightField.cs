@@ -36,9 +36,34 @@ public static class HeightField
                 tris[k++] = a + 1; tris[k++] = b; tris[k++] = b + 1;
             }
         }
-        var mesh = new Mesh(name) { Vertices = vertices, Triangles = tris, UVs = uvs };
+        var mesh = new Mesh(name) { Vertices = vertices, Triangles = tris, UVs = uvs, Grid = new HeightGrid(columns, rows, cellSize) };
         mesh.Normals = ComputeNormals(vertices, tris);
         return mesh;
+    }
+
+    /// <summary>Whether the mesh still holds the grid it was built as (its arrays may have been replaced since).</summary>
+    internal static bool IsIntact(Mesh mesh, HeightGrid g)
+    {
+        var w = g.Columns + 1;
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        if (v.Length != w * (g.Rows + 1) || t.Length != g.Columns * g.Rows * 6) return false;
+        for (var z = 0; z <= g.Rows; z++)
+            for (var x = 0; x <= g.Columns; x++)
+            {
+                var p = v[z * w + x];
+                if (p.X != x * g.CellSize || p.Z != z * g.CellSize || !float.IsFinite(p.Y)) return false;
+            }
+        var k = 0;
+        for (var z = 0; z < g.Rows; z++)
+            for (var x = 0; x < g.Columns; x++)
+            {
+                var a = z * w + x;
+                var b = a + w;
+                if (t[k] != a || t[k + 1] != b || t[k + 2] != a + 1 || t[k + 3] != a + 1 || t[k + 4] != b || t[k + 5] != b + 1) return false;
+                k += 6;
+            }
+        return true;
     }
 
     static Vector3[] ComputeNormals(Vector3[] vertices, int[] tris)
@@ -56,3 +81,6 @@ public static class HeightField
         return normals;
     }
 }
+
+/// <summary>The layout of a mesh built by <see cref="HeightField.Build"/>: cell (x, z) holds triangles 2 (z × columns + x) and the next.</summary>
+internal sealed record HeightGrid(int Columns, int Rows, float CellSize);

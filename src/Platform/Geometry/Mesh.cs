@@ -27,6 +27,9 @@ public sealed class Mesh
     /// </summary>
     public Mesh? LowDetail { get; set; }
 
+    /// <summary>Set by <see cref="HeightField.Build"/>, so physics can find the triangles under a body by cell.</summary>
+    internal HeightGrid? Grid { get; init; }
+
     public int Version { get; private set; }
     public void Changed() => Version++;
 

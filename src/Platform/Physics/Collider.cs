@@ -151,7 +151,9 @@ public class MeshCollider : Collider
         // (b - a) x (c - a) normal Jitter2 takes as the front face, so the indices pass through unchanged.
         var indices = mesh.Triangles.AsSpan(0, mesh.Triangles.Length / 3 * 3);
         var tm = new TriangleMesh(vertices, indices, true);
+        var first = into.Count;
         for (var i = 0; i < tm.Indices.Length; i++) into.Add(new OwnedTriangle(this, tm, i));
+        if (first == 0) GroundGrid.For(mesh, scale, into);
     }
 }
 

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
+        WarmUp();
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
@@ -96,15 +97,22 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var dt = (float)Engine.Clock.FixedDeltaTime;
         if (dt <= 0f) return;
+        var profile = Engine.Profile;
         SyncStandalone();
         OptimizeTreeAfterBulkAdds();
         for (var i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
+        gridPairsDone.Clear();
+        profile?.Mark("Sync", this);
         world.Step(dt, MultiThreaded);
+        profile?.Mark("Jitter2", this);
         for (var i = 0; i < bodies.Count; i++) bodies[i].PostStep();
         // Triggers and statics under moving parents follow the poses just written back.
         SyncStandalone();
+        profile?.Mark("Sync", this);
         UpdateTriggers();
+        profile?.Mark("Triggers", this);
         DispatchContacts();
+        profile?.Mark("Contacts", this);
     }
 
     /// <summary>Runs one physics step outside the frame loop (benchmarks time it alone).</summary>
@@ -329,8 +337,27 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return false;
             var ca = a.Owner;
             var cb = b.Owner;
-            return ca.Solid && cb.Solid && !owner.LayersIgnored(ca, cb);
+            if (!ca.Solid || !cb.Solid || owner.LayersIgnored(ca, cb)) return false;
+            if (proxyA is OwnedTriangle { Grid: { } ga }) return !owner.GridContacts(ga, (RigidBodyShape)proxyB);
+            if (proxyB is OwnedTriangle { Grid: { } gb }) return !owner.GridContacts(gb, (RigidBodyShape)proxyA);
+            return true;
         }
+    }
+
+    // Pairs of (grid, body shape) whose contacts were made this step: each triangle pair of a body asks again.
+    readonly HashSet<(ulong Grid, ulong Shape)> gridPairsDone = new();
+
+    /// <summary>Makes a body shape's contacts with a height grid once a step; false leaves the triangle pair to Jitter2.</summary>
+    bool GridContacts(GroundGrid grid, RigidBodyShape shape)
+    {
+        var body = shape.RigidBody;
+        // Continuous bodies are swept by Jitter2 against each triangle, which needs its own pairs.
+        if (body.EnableCcd || !grid.Usable) return false;
+        if (!body.Data.IsActive || body.MotionType != MotionType.Dynamic) return true;
+        lock (gridPairsDone)
+            if (!gridPairsDone.Add((grid.ContactId, shape.ShapeId))) return true;
+        grid.Collide(world, shape);
+        return true;
     }
 
     // ---- delivering callbacks ----

@@ -51,4 +51,7 @@ sealed class OwnedTransformed(Collider owner, RigidBodyShape inner, JVector tran
 sealed class OwnedTriangle(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwnedShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>The height grid this triangle is a cell of, whose contacts are made by cell; null for other meshes.</summary>
+    public GroundGrid? Grid { get; set; }
 }

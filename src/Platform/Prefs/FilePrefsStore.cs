@@ -13,23 +13,29 @@ namespace Platform;
 public sealed class FilePrefsStore : PrefsStore
 {
     readonly Func<string, Stream> openTemp;
+    readonly PrefsJournal? journal;
     string? problem;
 
-    public FilePrefsStore(string path) : this(path, OpenTemp) { }
+    /// <summary>A store in the file at path; with a journal, every write also leaves its lines there (<see cref="PrefsJournal"/>).</summary>
+    public FilePrefsStore(string path, string? journal = null) : this(path, OpenTemp, journal) { }
 
     /// <summary>A store whose temporary files are opened by openTemp (tests that need a failing disk).</summary>
-    internal FilePrefsStore(string path, Func<string, Stream> openTemp)
+    internal FilePrefsStore(string path, Func<string, Stream> openTemp, string? journal = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         this.openTemp = openTemp;
-        Reset(Load());
+        if (journal != null) this.journal = new PrefsJournal(journal);
+        var loaded = Load();
+        this.journal?.Loaded(loaded);
+        Reset(loaded);
     }
 
     /// <summary>The store's file name in the data folder.</summary>
     public const string DefaultFileName = "prefs.txt";
 
     /// <summary>The game's store: <see cref="DefaultFileName"/> in <see cref="Application.DataDirectory"/>.</summary>
-    public static FilePrefsStore InDataDirectory() => new(System.IO.Path.Combine(Application.DataDirectory, DefaultFileName));
+    public static FilePrefsStore InDataDirectory(string? journal = null) =>
+        new(System.IO.Path.Combine(Application.DataDirectory, DefaultFileName), journal);
 
     /// <summary>The store file.</summary>
     public string Path { get; }
@@ -136,6 +142,7 @@ public sealed class FilePrefsStore : PrefsStore
             Directory.CreateDirectory(Folder);
             if (Directory.Exists(Path)) throw new IOException(NotAFile());
             WriteFile(TempPath, bytes);
+            var seq = journal?.Writing(keys, bytes);
             var existed = File.Exists(Path);
             // The backup is renewed before the store is replaced, so neither name is ever missing once both exist.
             // After a clear the backup holds the cleared store too, so the old keys cannot come back from it.
@@ -144,6 +151,7 @@ public sealed class FilePrefsStore : PrefsStore
             if (!existed) RenewBackup(bytes);
             DirectorySync.Flush(Folder);
             Recovered();
+            if (seq is int n) journal!.Acknowledged(n, keys);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -22,6 +22,7 @@ internal static class PrefsFormat
     const int MaxReportedProblems = 4;
 
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>What a read found: every entry that checked out, and a line per problem (empty when the file is sound).</summary>
     public sealed class ReadResult
@@ -76,6 +77,8 @@ internal static class PrefsFormat
             result.Problem("the file is empty");
             return result;
         }
+        // A text editor may have saved the file with a UTF-8 byte order mark; the format never writes one.
+        if (data.StartsWith(Utf8Bom)) data = data[Utf8Bom.Length..];
         var lineNo = 0;
         var headerSeen = false;
         int? endCount = null;

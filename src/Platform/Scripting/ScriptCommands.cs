@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Platform;
 
-/// <summary>The built-in verbs: wait, wait-scene, wait-until, click, press, release, drag, tap, key, screenshot, quit.</summary>
+/// <summary>The built-in verbs: wait, wait-scene, wait-until, click, press, release, drag, swipe, tap, key, pointer, mouse, pad, screenshot, quit.</summary>
 internal static class ScriptCommands
 {
     public static void Register(ScriptRunner r)
@@ -90,15 +90,81 @@ internal static class ScriptCommands
         });
         r.RegisterVerb("key", l =>
         {
-            l.ExpectArgs(2, 2, "KEYNAME down|up");
-            if (!KeyNames.TryParse(l.Arg(0), out var key)) throw l.Error($"unknown key '{l.Arg(0)}'");
-            var state = l.Arg(1).ToLowerInvariant();
-            if (state is not ("down" or "up")) throw l.Error($"key state must be down or up, not '{l.Arg(1)}'");
+            // Several pairs change keys on one frame, as a recording writes keys pressed together.
+            if (l.Count < 2 || l.Count % 2 != 0) throw l.Error("'key' takes KEYNAME down|up [KEYNAME down|up ...]");
+            var changes = new (Key Key, bool Down)[l.Count / 2];
+            for (var i = 0; i < changes.Length; i++)
+            {
+                if (!KeyNames.TryParse(l.Arg(2 * i), out var key)) throw l.Error($"unknown key '{l.Arg(2 * i)}'");
+                changes[i] = (key, DownOrUp(l, 2 * i + 1, "key state"));
+            }
             return ScriptCommand.Once(c =>
             {
-                if (state == "down") c.Input.KeyDown(key);
-                else c.Input.KeyUp(key);
+                foreach (var (key, down) in changes)
+                    if (down) c.Input.KeyDown(key);
+                    else c.Input.KeyUp(key);
             });
+        });
+        // The raw verbs a recording writes: they do not end the frame, so the lines between two waits reach the game together.
+        r.RegisterVerb("pointer", l =>
+        {
+            const string usage = "down|move X Y [ID], or up [ID]";
+            var what = l.Count > 0 ? l.Arg(0) : "";
+            if (what == "up")
+            {
+                l.ExpectArgs(1, 2, usage);
+                var up = l.Count > 1 ? l.PointerId(1) : 0;
+                return ScriptCommand.Once(c => c.RawInput.ReleasePointer(up));
+            }
+            if (what is not ("down" or "move")) throw l.Error($"'pointer' takes {usage}");
+            l.ExpectArgs(3, 4, usage);
+            var at = new Vector2(l.Float(1, "X"), l.Float(2, "Y"));
+            var id = l.Count > 3 ? l.PointerId(3) : 0;
+            return ScriptCommand.Once(c =>
+            {
+                if (what == "move" && !c.RawInput.IsPointerDown(id)) c.Fail($"pointer {id} is not down");
+                c.RawInput.PressPointer(id, c.ReferenceToScreen(at));
+            });
+        });
+        r.RegisterVerb("mouse", l =>
+        {
+            const string usage = "move X Y, or left|right|middle down|up";
+            l.ExpectArgs(2, 3, usage);
+            if (l.Arg(0) == "move")
+            {
+                l.ExpectArgs(3, 3, usage);
+                var at = new Vector2(l.Float(1, "X"), l.Float(2, "Y"));
+                return ScriptCommand.Once(c => c.RawInput.MoveMouse(c.ReferenceToScreen(at)));
+            }
+            l.ExpectArgs(2, 2, usage);
+            if (!Enum.TryParse<MouseButton>(l.Arg(0), true, out var button) || !Enum.IsDefined(button) || char.IsAsciiDigit(l.Arg(0)[0]))
+                throw l.Error($"'mouse' takes {usage}");
+            var down = DownOrUp(l, 1, "button state");
+            return ScriptCommand.Once(c =>
+            {
+                if (down) c.RawInput.MouseDown(button);
+                else c.RawInput.MouseUp(button);
+            });
+        });
+        r.RegisterVerb("pad", l =>
+        {
+            const string usage = "BUTTON down|up, or left|right X Y";
+            l.ExpectArgs(2, 3, usage);
+            if (l.Count == 3)
+            {
+                var side = l.Arg(0);
+                if (side is not ("left" or "right")) throw l.Error($"'pad' takes {usage}");
+                var v = new Vector2(l.Float(1, "X"), l.Float(2, "Y"));
+                return ScriptCommand.Once(c =>
+                {
+                    if (side == "left") c.RawInput.LeftStick = v;
+                    else c.RawInput.RightStick = v;
+                });
+            }
+            if (!Enum.TryParse<GamepadButton>(l.Arg(0), true, out var button) || !Enum.IsDefined(button) || char.IsAsciiDigit(l.Arg(0)[0]))
+                throw l.Error($"unknown gamepad button '{l.Arg(0)}'");
+            var down = DownOrUp(l, 1, "button state");
+            return ScriptCommand.Once(c => c.RawInput.SetGamepadButton(button, down));
         });
         r.RegisterVerb("screenshot", l =>
         {
@@ -118,6 +184,13 @@ internal static class ScriptCommands
             l.ExpectArgs(0, 0, "no arguments");
             return ScriptCommand.Once(c => c.Runner.Quit());
         });
+    }
+
+    static bool DownOrUp(ScriptLine l, int i, string what)
+    {
+        var state = l.Arg(i).ToLowerInvariant();
+        if (state is not ("down" or "up")) throw l.Error($"{what} must be down or up, not '{l.Arg(i)}'");
+        return state == "down";
     }
 
     sealed class Wait(float seconds) : ScriptCommand

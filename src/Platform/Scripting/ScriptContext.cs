@@ -18,11 +18,22 @@ public sealed class ScriptContext
         {
             // Whatever a command does to the input is seen by the game this frame; the next command waits a frame.
             InputTouched = true;
+            return RawInput;
+        }
+    }
+
+    /// <summary>The scripted input without ending the frame: a recording's lines between two waits all reach the game on one frame.</summary>
+    public ScriptedInput RawInput
+    {
+        get
+        {
+            UsedInput = true;
             return Engine.GetSystem<InputSystem>().Scripted;
         }
     }
 
     internal bool InputTouched { get; set; }
+    internal bool UsedInput { get; set; }
 
     /// <summary>Lets the rest of the script wait for the next frame.</summary>
     public void EndFrame() => InputTouched = true;

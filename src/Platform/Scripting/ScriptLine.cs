@@ -116,6 +116,16 @@ public abstract class ScriptCommand
 {
     public int Line { get; internal set; }
 
+    /// <summary>The verb and the line as written (without its comment).</summary>
+    public string Verb { get; internal set; } = "";
+    public string Text { get; internal set; } = "";
+
+    /// <summary>Whether the command pressed, moved or let go of anything so far (a recording keeps the input, not the line).</summary>
+    public bool UsedInput { get; internal set; }
+
+    /// <summary>Whether the command's last step ended the frame for the script (the next command starts on the next frame).</summary>
+    public bool EndedFrame { get; internal set; }
+
     public abstract bool Step(ScriptContext context);
 
     /// <summary>A command that does its work at once.</summary>

@@ -3,7 +3,8 @@ namespace Platform;
 /// <summary>
 /// Runs a script of input commands against the running game, one command a line, in order, through
 /// <see cref="ScriptedInput"/>: wait SECONDS, wait-scene NAME [TIMEOUT], wait-until PATH VALUE [TIMEOUT], click NAME,
-/// press NAME [ID], release NAME [ID], drag NAME DX DY SECONDS [ID], tap X Y, key KEYNAME down|up, screenshot FILE, quit. Positions and moves are in
+/// press NAME [ID], release NAME [ID], drag NAME DX DY SECONDS [ID], tap X Y, key KEYNAME down|up, screenshot FILE, quit,
+/// and what a recording writes: pointer, mouse and pad. Positions and moves are in
 /// reference pixels (1920×1080, origin top left, y down). '#' starts a comment. The whole file is parsed
 /// before anything runs; a bad line, or a control missing when its line runs, stops the run with
 /// <see cref="Failure"/> and (unless <see cref="QuitOnFailure"/> is off) quits with exit code 3.
@@ -30,6 +31,9 @@ public sealed class ScriptRunner : EngineSystem
 
     /// <summary>The game's state as one JSON object, read by wait-until; set by the game. Reading it must change nothing.</summary>
     public Func<string>? StateProvider { get; set; }
+
+    /// <summary>Each command as it completes, in order (a recorder copies the lines that act without input).</summary>
+    public event Action<ScriptCommand>? CommandDone;
 
     /// <summary>Where the script came from, for messages.</summary>
     public string Source { get; private set; } = "";
@@ -104,6 +108,8 @@ public sealed class ScriptRunner : EngineSystem
                 throw line.Error(e.Message);
             }
             cmd.Line = line.Number;
+            cmd.Verb = line.Verb;
+            cmd.Text = line.Text;
             list.Add(cmd);
         }
         return list;
@@ -137,7 +143,7 @@ public sealed class ScriptRunner : EngineSystem
         {
             var cmd = commands[index];
             context.Line = cmd.Line;
-            context.InputTouched = false;
+            context.InputTouched = context.UsedInput = false;
             bool done;
             try
             {
@@ -161,8 +167,11 @@ public sealed class ScriptRunner : EngineSystem
                 else Fail(new ScriptFailure(cmd.Line, $"{e.GetType().Name}: {e.Message}"));
                 return;
             }
+            cmd.UsedInput |= context.UsedInput;
             if (!done) return;
             index++;
+            cmd.EndedFrame = context.InputTouched;
+            CommandDone?.Invoke(cmd);
             if (context.InputTouched) return;
         }
         if (IsRunning && index >= commands.Count)

@@ -72,6 +72,18 @@ public class DataMgrTests : GameTest
         { "InvadeLevel_3_Stars", 9, 3 },
         { "Weapon_4", 2, 1 },
         { "Syringes", -1, 0 },
+        { "Guide", 5, 1 },
+        { "InvadeGuide", -1, 0 },
+        { "RunGuide", 9, 1 },
+        { "Vibration", 3, 1 },
+        { "EraseCount", 500, 99 },
+        { "WeaponProgress", -50, 0 },
+        { "HighScore_Rank", -1, 0 },
+        { "HighScore_Endless", int.MinValue, 0 },
+        { "InvadeStarReward_2", 4, 1 },
+        { "InvadeLevel_0_Stars", -2, 0 },
+        { "Weapon_12", -1, 0 },
+        { "Paper_3", 5, 1 },
     };
 
     static int Read(string key) => key switch
@@ -84,6 +96,19 @@ public class DataMgrTests : GameTest
         "InvadeLevel_3_Stars" => DataMgr.InvadeLevelStars(3),
         "Weapon_4" => DataMgr.WeaponUnlocked(4) ? 1 : 0,
         "Syringes" => DataMgr.SyringeType,
+        "Guide" => DataMgr.Guide ? 1 : 0,
+        "InvadeGuide" => DataMgr.InvadeGuide ? 1 : 0,
+        "RunGuide" => DataMgr.RunGuide ? 1 : 0,
+        "Vibration" => DataMgr.Vibration ? 1 : 0,
+        "EraseCount" => DataMgr.EraseCount,
+        "WeaponProgress" => DataMgr.WeaponProgress,
+        "HighScore_Rank" => DataMgr.HighScores_Rank,
+        "HighScore_Endless" => DataMgr.HighScores_Endless,
+        "InvadeStarReward_2" => DataMgr.InvadeStarReward(60) ? 1 : 0,
+        "InvadeLevel_0_Stars" => DataMgr.InvadeLevelStars(0),
+        "Weapon_12" => DataMgr.WeaponUnlocked(12) ? 1 : 0,
+        // A rewarded sandbox item's key is its template's name: anything but 0 keeps it locked.
+        "Paper_3" => SandboxUIItem.IsLocked(new SandboxEntry { rewarded = true, name = "Paper_3" }) ? 1 : 0,
         _ => throw new ArgumentException(key),
     };
 

@@ -52,6 +52,17 @@ public class LocalizationTests : GameTest
         Assert.Equal(lang, PlayerPrefs.GetString("lang"));
     }
 
+    [Theory]
+    [InlineData("overseas", "fr", "en")]
+    [InlineData("desktop", "", "zh")]
+    public void A_saved_language_the_game_does_not_have_is_read_as_the_channels(string channel, string saved, string lang)
+    {
+        PlayerPrefs.SetString("lang", saved);
+        ChannelService.Provider = new OfflineChannelService { Channel = channel };
+        Assert.Equal(lang, LocalizationManager.GetInstance.language);
+        Assert.Equal(lang, PlayerPrefs.GetString("lang"));
+    }
+
     [Fact]
     public void The_shipped_language_resource_is_well_formed()
     {

@@ -77,7 +77,7 @@ public class ReproducibleRunTests
         Assert.NotEqual(a.Trace, c.Trace);
     }
 
-    static void CopyFolder(string from, string to)
+    internal static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));

@@ -150,4 +150,19 @@ public class ScriptVerbTests : SandboxSceneTest
         Run("press Fire 1\n" + line);
         Assert.Equal(new ScriptFailure(2, reason), Runner.Failure);
     }
+
+    [Fact]
+    public void Goto_enters_a_soak_entry_with_its_menu_choices_and_rewards_switches_how_videos_answer()
+    {
+        BootSandbox();
+        ChannelService.Provider = new DesktopChannelService { Channel = "none" };
+        Run("rewards decline\ngoto Game-map2\nwait-scene Loading\nwait-scene Game 30");
+        Assert.Null(Runner.Failure);
+        Assert.Equal(1, DataMgr.GameMapIndex);
+        var provider = Assert.IsType<DesktopChannelService>(ChannelService.Provider);
+        Assert.Equal((RewardMode.Decline, "none"), (provider.Rewards, provider.Channel));
+
+        foreach (var (line, reason) in new[] { ("rewards maybe", "'rewards' takes overlay, grant, decline or never"), ("goto Nowhere", "no scene or soak entry named 'Nowhere'") })
+            Assert.Contains(reason, Assert.Throws<ScriptException>(() => Runner.Parse(line)).Reason);
+    }
 }

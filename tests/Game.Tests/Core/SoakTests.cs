@@ -9,7 +9,8 @@ public class SoakTests : GameTest
     [Fact]
     public void A_minute_of_storm_in_every_scene_ends_without_errors()
     {
-        var (code, lines) = Run("--soak", "all", "--soak-minutes", "1", "--soak-jobs", "6", "--channel", "none");
+        using var run = new CliRun();
+        var (code, lines) = Run(run, "--soak", "all", "--soak-minutes", "1", "--soak-jobs", "6", "--channel", "none");
         Assert.True(code == 0, string.Join("\n", lines));
         foreach (var entry in SoakTable.All)
         {
@@ -19,12 +20,15 @@ public class SoakTests : GameTest
             Assert.Equal("0", fields["errors"]);
             Assert.True(double.Parse(fields["minutes"], CultureInfo.InvariantCulture) >= 1, line);
         }
+        // A storm without errors keeps no recording of itself.
+        Assert.Empty(Directory.GetFiles(run.Dir, "soak-*", SearchOption.AllDirectories));
     }
 
     [Fact]
     public void A_short_tour_opens_every_entry_from_the_menu_and_reports_each()
     {
-        var (code, lines) = Run("--headless", "--tour", "0.5", "--channel", "none");
+        using var run = new CliRun();
+        var (code, lines) = Run(run, "--headless", "--tour", "0.5", "--channel", "none");
         Assert.True(code == 0, string.Join("\n", lines));
         var scenes = lines.Where(l => l.StartsWith("tour scene=", StringComparison.Ordinal)).ToArray();
         Assert.Equal(SoakTable.All.Select(e => e.Name), scenes.Select(l => l.Split(' ')[1]["scene=".Length..]));
@@ -46,9 +50,8 @@ public class SoakTests : GameTest
     }
 
     /// <summary>The game's command line on a data folder of its own; its exit code and the lines it printed.</summary>
-    static (int Code, string[] Lines) Run(params string[] args)
+    static (int Code, string[] Lines) Run(CliRun run, params string[] args)
     {
-        using var run = new CliRun();
         var output = new StringWriter();
         var stdout = Console.Out;
         Console.SetOut(output);

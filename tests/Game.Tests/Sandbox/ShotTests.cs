@@ -34,6 +34,23 @@ public sealed class ShotTests : SandboxTest
         Assert.Equal(1, PoolMgr.Instance.ParkedCount("Paper_0"));
     }
 
+    [Fact]
+    public void Placed_archers_park_a_bolt_and_a_blood_each_and_their_shots_take_those_without_building_more()
+    {
+        BootSandbox();
+        var archers = Enumerable.Range(0, 4).Select(i => Place("Allies_Archer", -3f + 2f * i, -4f)).ToArray();
+        Place("Enemy_Orc", 0f, 8f);
+        var bolt = archers[0].bullet!.Name;
+        Assert.Equal(4, PoolMgr.Instance.ParkedCount(bolt));
+        Assert.Equal(4, PoolMgr.Instance.ParkedCount("Blood"));
+
+        Mgr.Fight();
+        Assert.True(Host.RunUntil(() => PoolMgr.Instance.ParkedCount("Blood") < 4, 10));
+        var pool = PoolMgr.Instance.Report();
+        Assert.Equal(4, pool[bolt]["made"]);
+        Assert.Equal(4, pool["Blood"]["made"]);
+    }
+
     public static TheoryData<string, int, string> LastAllyFights => new()
     {
         { "Enemy_Orc", 1, "Allies_Archer" },

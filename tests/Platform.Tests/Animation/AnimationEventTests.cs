@@ -82,6 +82,7 @@ public class AnimationEventTests
             new AnimationEvent(0.3f, "Amount", 1.5f),
             new AnimationEvent(0.4f, "Count", 3),
             new AnimationEvent(0.5f, "Whole", 7),
+            new AnimationEvent(0.55f, "Tally", 4),
             new AnimationEvent(0.6f, "Nobody"));
         var other = rig.Root.AddComponent<OtherLog>();
         var warnings = 0;
@@ -98,7 +99,7 @@ public class AnimationEventTests
             Debug.Logged -= Watch;
             Debug.ToConsole = quiet;
         }
-        Assert.Equal(["Step", "Say:go", "Amount:1.5", "Count:3", "Whole:Whole:7", "Step", "Say:go", "Amount:1.5", "Count:3", "Whole:Whole:7"], log.Calls);
+        Assert.Equal(["Step", "Say:go", "Amount:1.5", "Count:3", "Whole:Whole:7", "Tally:4", "Step", "Say:go", "Amount:1.5", "Count:3", "Whole:Whole:7", "Tally:4"], log.Calls);
         Assert.Equal(2, other.Steps);
         Assert.Equal(1, warnings);
     }

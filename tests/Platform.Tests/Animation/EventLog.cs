@@ -11,6 +11,13 @@ sealed class EventLog : Behaviour
     void Amount(float value) => Calls.Add("Amount:" + value);
     void Count(int value) => Calls.Add("Count:" + value);
     void Whole(AnimationEvent e) => Calls.Add("Whole:" + e.FunctionName + ":" + e.IntParameter);
+
+    // A receiver that returns something is still called.
+    int Tally(int value)
+    {
+        Calls.Add("Tally:" + value);
+        return value;
+    }
 }
 
 /// <summary>A second receiver on the same object.</summary>

@@ -135,4 +135,50 @@ public class QueryTests
         Assert.Equal("Near", buffer[0].Name);
         Assert.Empty(Platform.Physics.OverlapSphere(new Vector3(0f, 10f, 0f), 1f));
     }
+
+    /// <summary>
+    /// The nearest-hit walk (tree order, boxes cut by the best hit, shapes' own boxes tried first) against the plain
+    /// enumeration of every shape on the ray, on a random scene with moving bodies whose tree boxes are grown.
+    /// </summary>
+    [Fact]
+    public void Raycast_finds_exactly_the_nearest_of_RaycastAll_on_a_random_scene()
+    {
+        var host = NewHost();
+        var rng = new System.Random(21);
+        float R(float a, float b) => a + (b - a) * rng.NextSingle();
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(-30f, 0f, -30f);
+        ground.AddComponent(new MeshCollider { Mesh = HeightField.Build(30, 30, 2f, (x, z) => 0.5f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.5f)) });
+        for (var i = 0; i < 120; i++)
+        {
+            var go = new GameObject("C" + i) { Layer = i % 3 == 0 ? Hidden : 0 };
+            go.Transform.Position = new Vector3(R(-25f, 25f), R(0.5f, 6f), R(-25f, 25f));
+            go.Transform.Rotation = Rotation.Euler(R(0f, 360f), R(0f, 360f), R(0f, 360f));
+            Collider c = (i % 3) switch
+            {
+                0 => new BoxCollider { Size = new Vector3(R(0.3f, 3f), R(0.3f, 3f), R(0.3f, 3f)), IsTrigger = i % 7 == 0 },
+                1 => new SphereCollider { Radius = R(0.2f, 1.5f) },
+                _ => new CapsuleCollider { Radius = R(0.2f, 0.6f), Height = R(1f, 3f), Direction = i % 3 },
+            };
+            go.AddComponent(c);
+            // A third fall and tumble, so the tree holds their boxes grown by their motion.
+            if (i % 3 == 1 && !c.IsTrigger) Body(go);
+        }
+        host.Step(15);
+
+        for (var i = 0; i < 1500; i++)
+        {
+            var from = new Vector3(R(-28f, 28f), R(0.2f, 8f), R(-28f, 28f));
+            var dir = Vector3.Normalize(new Vector3(R(-1f, 1f), R(-0.6f, 0.3f), R(-1f, 1f)));
+            var mask = i % 4 == 0 ? ~(1 << Hidden) : Platform.Physics.AllLayers;
+            var triggers = i % 5 == 0 ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+            var all = Platform.Physics.RaycastAll(from, dir, 40f, mask, triggers);
+            var found = Platform.Physics.Raycast(from, dir, out var hit, 40f, mask, triggers);
+            Assert.Equal(all.Length > 0, found);
+            if (!found) continue;
+            Assert.Same(all[0].Collider, hit.Collider);
+            Assert.Equal(all[0].Distance, hit.Distance);
+            Assert.Equal(all[0].Point, hit.Point);
+        }
+    }
 }

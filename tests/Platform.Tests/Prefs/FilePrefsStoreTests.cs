@@ -382,5 +382,29 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.Equal(2, CorruptFiles().Length);
     }
 
+    [Fact]
+    public void TheSaveLogNamesEachWriteBeforeItLandsWithWhatItChangesAndAcknowledgesItAfter()
+    {
+        var journal = temp.File("saves.log");
+        new FilePrefsStore(path).SetInt("kept", 1);
+        var store = new FilePrefsStore(path, journal);
+        store.Batch(() =>
+        {
+            store.SetInt("coins", 5);
+            store.SetString("day", "2027/1/2");
+            store.DeleteKey("kept");
+        });
+        store.SetInt("coins", 8);
+
+        var lines = File.ReadAllLines(journal).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(4, lines.Length);
+        var (first, second) = (lines[0].GetProperty("write").GetInt32(), lines[2].GetProperty("write").GetInt32());
+        Assert.Equal([first, first, second, second], [first, lines[1].GetProperty("ack").GetInt32(), second, lines[3].GetProperty("ack").GetInt32()]);
+        Assert.Equal("""{"coins":[null,5],"day":[null,"2027/1/2"],"kept":[1,null]}""", lines[0].GetProperty("keys").GetRawText());
+        Assert.Equal("""{"coins":[5,8]}""", lines[2].GetProperty("keys").GetRawText());
+        // The checksum is the store file's own, so a checker can tell which write the disk holds.
+        Assert.Equal(PrefsFormat.Crc32(File.ReadAllBytes(path)).ToString("x8"), lines[2].GetProperty("crc").GetString());
+    }
+
     static int? PrefsOf(IPrefsStore store, string key) => store.TryGetInt(key, out var v) ? v : null;
 }

@@ -72,6 +72,19 @@ public class ScriptRunnerTests
         { "release Jump 1 2", 1, "'release' takes NAME [ID]" },
         { "swipe 10 10 5 5", 1, "'swipe' takes X Y DX DY SECONDS [ID]" },
         { "swipe 10 10 5 5 -1", 1, "must not be negative" },
+        { "key W down D", 1, "'key' takes KEYNAME down|up [KEYNAME down|up ...]" },
+        { "key W down D sideways", 1, "down or up" },
+        { "pointer sideways 1 2", 1, "'pointer' takes down|move X Y [ID], or up [ID]" },
+        { "pointer down 1", 1, "'pointer' takes" },
+        { "pointer up 1 2", 1, "'pointer' takes" },
+        { "pointer move 1 2 -3", 1, "ID must be a whole number" },
+        { "mouse move 1", 1, "'mouse' takes move X Y, or left|right|middle down|up" },
+        { "mouse fourth down", 1, "'mouse' takes" },
+        { "mouse 0 down", 1, "'mouse' takes" },
+        { "mouse left sideways", 1, "down or up" },
+        { "pad Jump down", 1, "unknown gamepad button 'Jump'" },
+        { "pad left 1", 1, "unknown gamepad button 'left'" },
+        { "pad up 0.5 1", 1, "'pad' takes BUTTON down|up, or left|right X Y" },
     };
 
     [Theory]

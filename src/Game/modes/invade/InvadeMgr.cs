@@ -235,8 +235,12 @@ public sealed class InvadeMgr : Behaviour, IModeRules
         if (win)
         {
             var i = DataMgr.InvadeLevelIndex;
-            if (i <= 89 && DataMgr.InvadeLevelUnlocks == i + 1) DataMgr.InvadeLevelUnlocks += 1;
-            if (DataMgr.InvadeLevelStars(i) < stars) DataMgr.InvadeLevelStars(i, stars);
+            // The next level and this one's stars are one write.
+            PlayerPrefs.Batch(() =>
+            {
+                if (i <= 89 && DataMgr.InvadeLevelUnlocks == i + 1) DataMgr.InvadeLevelUnlocks += 1;
+                if (DataMgr.InvadeLevelStars(i) < stars) DataMgr.InvadeLevelStars(i, stars);
+            });
         }
         result = (win, stars);
         InvadeCanvas.Instance?.Show_Result(win, stars);

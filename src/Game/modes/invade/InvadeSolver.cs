@@ -45,13 +45,19 @@ public static class InvadeSolver
         host.Step();
         SceneManager.LoadScene("Invade");
         host.Step(2);
+        Place(units);
+        return host;
+    }
+
+    /// <summary>Places <paramref name="units"/> (palette entries) on the running level's slots, in order.</summary>
+    public static void Place(int[] units)
+    {
         var mgr = InvadeMgr.Instance!;
         for (var n = 0; n < units.Length; n++)
         {
             InvadeMgr.SelectedIndex = units[n];
             mgr.Placing(Slot(n));
         }
-        return host;
     }
 
     /// <summary>Fights one placement on level index <paramref name="level"/> in a fresh headless world.</summary>

@@ -105,6 +105,24 @@ public sealed class SandboxMgr : Behaviour, IStateReporter, IModeRules
         if (unit.movable) movableItems.Add(unit);
         if (unit.IsEnemySide) enemyItems.Add(unit);
         else if (unit.type == ITEM_TYPE.ALLIES) allieItems.Add(unit);
+        if (unit.bullet != null) ReserveShots(unit.bullet);
+    }
+
+    /// <summary>
+    /// A bolt for every shooter of its kind and a hit's blood for every shooter, made as the shooter is placed: the
+    /// shooters of a side loose together, and a volley that built its bolts and hits would stall that frame.
+    /// </summary>
+    void ReserveShots(Template bolt)
+    {
+        int kind = 0, all = 0;
+        foreach (var u in movableItems)
+        {
+            if (u.bullet == null) continue;
+            all++;
+            if (u.bullet == bolt) kind++;
+        }
+        PoolMgr.Instance.Reserve(bolt, kind);
+        PoolMgr.Instance.Reserve(WeaponTemplates.Blood, all);
     }
 
     /// <summary>Starts the fight; the movable units wake even when there is no enemy to fight.</summary>

@@ -54,7 +54,7 @@ public sealed class SandboxUIItem : Behaviour
     }
 
     /// <summary>Locked while rewarded and its key (the entry's path) reads 1; a missing key reads 1.</summary>
-    public static bool IsLocked(SandboxEntry obj) => obj.rewarded && PlayerPrefs.GetInt(obj.GetPath(), 1) == 1;
+    public static bool IsLocked(SandboxEntry obj) => obj.rewarded && DataMgr.SavedFlag(obj.GetPath(), true);
 
     /// <summary>Bound to the button's click: selects the entry, or asks for a video first while it is locked.</summary>
     public void Clicked()

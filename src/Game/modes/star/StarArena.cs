@@ -84,9 +84,9 @@ internal static class StarArena
             foreach (var (dx, dz) in new[] { (0f, 1f), (0f, -1f), (1f, 0f), (-1f, 0f) })
                 b.Paint.Box(new Vector3(dx * d, 0.015f, dz * d), new Vector3(dx == 0f ? 0.8f : 4f, 0.01f, dz == 0f ? 0.8f : 4f), C("#7E879B"));
         // The hull under the deck: a tapered block so the platform has a body seen from its edge.
-        b.Paint.TaperBox(new Vector3(0f, -7f, 0f), new Vector3(Size, 12f, Size), new Vector2(1f, 1f), C("#9CA3B4"));
-        b.Paint.TaperBox(new Vector3(0f, -22f, 0f), new Vector3(Size * 0.7f, 18f, Size * 0.7f), new Vector2(1.4f, 1.4f), C("#7C8398"));
-        b.Glow("#FF9A3C").Box(new Vector3(0f, -13.2f, 0f), new Vector3(Size * 0.72f, 0.6f, Size * 0.72f), C("#FF9A3C"));
+        // Their tops lie under the deck, where they were only drawn to be hidden under all of it.
+        b.Paint.TaperBox(new Vector3(0f, -7f, 0f), new Vector3(Size, 12f, Size), new Vector2(1f, 1f), C("#9CA3B4"), lid: false);
+        b.Paint.TaperBox(new Vector3(0f, -22f, 0f), new Vector3(Size * 0.7f, 18f, Size * 0.7f), new Vector2(1.4f, 1.4f), C("#7C8398"), lid: false);
     }
 
     static void Rim(MapBuilder b)

@@ -200,8 +200,12 @@ public sealed partial class StarMgr
             case STAR_MODES.ENDLESS:
                 {
                     var (grade, coins) = EndlessGrade(DataMgr.StarScore);
-                    DataMgr.AddReviveCoins(coins);
-                    if (DataMgr.StarScore > DataMgr.HighScores_Endless) DataMgr.HighScores_Endless = DataMgr.StarScore;
+                    // The coins and the best score are one write, as every result that grants more than one key.
+                    PlayerPrefs.Batch(() =>
+                    {
+                        DataMgr.AddReviveCoins(coins);
+                        if (DataMgr.StarScore > DataMgr.HighScores_Endless) DataMgr.HighScores_Endless = DataMgr.StarScore;
+                    });
                     result = new StarResult(grade, coins, 0, 0);
                     StarCanvas.Instance?.Set_Result(grade, coins);
                     break;
@@ -216,9 +220,13 @@ public sealed partial class StarMgr
                     var health = Character.Instance?.health ?? 0f;
                     var (grade, points) = ChallengeGrade(BossCount, health);
                     challengeFrom = DataMgr.WeaponProgress;
-                    DataMgr.WeaponProgress = (int)Math.Min((long)challengeFrom + points, int.MaxValue);
+                    // The points and the weapons they unlock are one write: a kill between them would spend points on nothing.
                     // The unlocks belong to the result, not to its animation: leaving the screen early loses none.
-                    UnlockWeapons();
+                    PlayerPrefs.Batch(() =>
+                    {
+                        DataMgr.WeaponProgress = (int)Math.Min((long)challengeFrom + points, int.MaxValue);
+                        UnlockWeapons();
+                    });
                     result = new StarResult(grade, 0, points, unlocked.Count);
                     if (DataMgr.StarScore >= ChallengeTarget && BossCount >= 1) Invoke(nameof(ShowChallengeResult), WinDelay);
                     else ShowChallengeResult();

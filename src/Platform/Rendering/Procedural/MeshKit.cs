@@ -93,8 +93,11 @@ public sealed class MeshKit
     public MeshKit Box(Vector3 centre, Vector3 size, Color c, Vector3 euler = default) =>
         TaperBox(centre, size, Vector2.One, c, euler);
 
-    /// <summary>A box whose top face is scaled by <paramref name="top"/> (x, z): wedges, torsos, roofs.</summary>
-    public MeshKit TaperBox(Vector3 centre, Vector3 size, Vector2 top, Color c, Vector3 euler = default, float topShiftZ = 0f)
+    /// <summary>
+    /// A box whose top face is scaled by <paramref name="top"/> (x, z): wedges, torsos, roofs. Without its
+    /// <paramref name="lid"/> the top face is left out, for a body whose top a floor covers.
+    /// </summary>
+    public MeshKit TaperBox(Vector3 centre, Vector3 size, Vector2 top, Color c, Vector3 euler = default, float topShiftZ = 0f, bool lid = true)
     {
         if (TooSmall(size)) return this;
         var m = Place(centre, size, euler);
@@ -112,7 +115,7 @@ public sealed class MeshKit
         Face([k[0], k[2], k[6], k[4]], c, inside);
         Face([k[1], k[3], k[7], k[5]], c, inside);
         Face([k[0], k[1], k[5], k[4]], c, inside);
-        Face([k[2], k[3], k[7], k[6]], c, inside);
+        if (lid) Face([k[2], k[3], k[7], k[6]], c, inside);
         return this;
     }
 
