@@ -62,19 +62,26 @@ static class SandboxBenchScenes
     /// <summary>The real sandbox in a window of the given size; null, with the reason printed, when it cannot open.</summary>
     public static DesktopHost? CityWindow(string bench, int width, int height)
     {
+        var host = Window(bench, CityEngine, width, height);
+        if (host != null) ReachSandbox(n => host.Step(n));
+        return host;
+    }
+
+    /// <summary>A silent window without vertical sync on a new engine; null, with the reason printed, when it cannot open.</summary>
+    public static DesktopHost? Window(string bench, Func<Engine> engine, int width = 1280, int height = 720)
+    {
         if (DesktopHost.DisplayProblem() is { } problem)
         {
             Console.WriteLine($"{bench}: skipped, {problem}");
             return null;
         }
-        var host = new DesktopHost(CityEngine()) { Width = width, Height = height, VSync = false, Sound = false, Title = $"Sixfold {bench}", InitialTexts = GameTexts.All() };
+        var host = new DesktopHost(engine()) { Width = width, Height = height, VSync = false, Sound = false, Title = $"Sixfold {bench}", InitialTexts = GameTexts.All() };
         if (!host.Open(out var error))
         {
             Console.WriteLine($"{bench}: failed, {error}");
             host.Dispose();
             return null;
         }
-        ReachSandbox(n => host.Step(n));
         return host;
     }
 

@@ -57,6 +57,12 @@ public static class GameLauncher
         if (options.Script != null && !LoadScript(engine, options.Script)) return ScriptRunner.FailureExitCode;
         var recorder = options.Record == null ? null : Record(engine, options.Record, ReplayArguments(options, seed, engine.FaultPolicy));
         if (options.Record != null && recorder == null) return 2;
+        if (options.Tour is { } minutes)
+        {
+            var tour = engine.GetSystem<Tour>();
+            tour.Minutes = minutes;
+            tour.Seed = seed;
+        }
 
         int code;
         try

@@ -8,6 +8,17 @@ public static class GameSetup
 
     public static readonly string[] SceneNames = ["health", "Loading", "Main", "Game", "Run", "Star", "Battle", "Invade", "Simple"];
 
+    /// <summary>
+    /// The scene's art that a first visit would otherwise make in its build, made on a worker thread while the
+    /// loading bar runs; only into caches that lock, and built the same on any thread.
+    /// </summary>
+    public static Task PrepareArt(string scene) => scene switch
+    {
+        "Game" => Task.Run(SandboxCatalog.PaintPortraits),
+        "Star" => Task.Run(StarHud.PaintPictures),
+        _ => Task.CompletedTask,
+    };
+
     public static void Install(Engine engine)
     {
         LayerMask.Define(8, "Character");

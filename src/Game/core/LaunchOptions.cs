@@ -11,7 +11,7 @@ public sealed class LaunchOptions
         "               [--date YYYY-MM-DD] [--channel NAME] [--rights-holder NAME] [--rewards grant|decline|never]\n" +
         "               [--size WIDTHxHEIGHT] [--seed N] [--strict | --lenient] [--debug]\n" +
         "               [--invade-report FILE [--invade-levels A-B]]\n" +
-        "               [--soak all|ENTRY,... [--soak-minutes M] [--soak-jobs N] | --soak-trips N] [--help]";
+        "               [--soak all|ENTRY,... [--soak-minutes M] [--soak-jobs N] | --soak-trips N] [--tour MINUTES] [--help]";
 
     /// <summary>Scenes the application may open in: the game's and the engine's demo.</summary>
     public static IEnumerable<string> SceneChoices => GameSetup.SceneNames.Append(DemoScene.Name);
@@ -64,6 +64,8 @@ public sealed class LaunchOptions
     public double SoakMinutes { get; private set; } = 1;
     /// <summary>--soak-trips N: instead of the storm, N round trips from the menu through every mode and back.</summary>
     public int SoakTrips { get; private set; }
+    /// <summary>--tour MINUTES: every entry of the soak table in turn, through the menu, played by the storm; figures on standard output.</summary>
+    public double? Tour { get; private set; }
     public int SoakJobs { get; private set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
     /// <summary>--help or -h: print the usage and do nothing else.</summary>
@@ -203,6 +205,11 @@ public sealed class LaunchOptions
                         return Fail(out error, "--soak-trips needs a whole number from 1 to 10000");
                     o.SoakTrips = t;
                     break;
+                case "--tour":
+                    if (!double.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var tm) || tm <= 0 || tm > 100_000)
+                        return Fail(out error, "--tour needs a positive number of minutes");
+                    o.Tour = tm;
+                    break;
                 case "--soak-jobs":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var j) || j < 1 || j > 64)
                         return Fail(out error, "--soak-jobs needs a whole number from 1 to 64");
@@ -218,6 +225,7 @@ public sealed class LaunchOptions
         // Recording over the script being played would lose it.
         if (o.Record != null && o.Script != null && Path.GetFullPath(o.Record) == Path.GetFullPath(o.Script))
             return Fail(out error, "--record and --script name the same file");
+        if (o.Tour.HasValue && o.Script != null) return Fail(out error, "give --tour or --script, not both; each drives the input");
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs the window; a --headless run has no screen to take");
         return o;
     }

@@ -32,6 +32,7 @@ public sealed class LoadScene : Behaviour, IStateReporter
         MoveHandle();
         asyncLoad = SceneManager.LoadSceneAsync(DataMgr.NextScene);
         asyncLoad.AllowSceneActivation = false;
+        var art = GameSetup.PrepareArt(DataMgr.NextScene);
         waitSecond = new WaitForSecondsRealtime(0.02f);
         var stepsDone = 0;
         var start = Time.RealtimeSinceStartup;
@@ -50,6 +51,8 @@ public sealed class LoadScene : Behaviour, IStateReporter
             yield return waitSecond;
         }
         yield return new WaitForSecondsRealtime(0.1f);
+        // Blocking keeps the loading's frames the same on any machine; the art is long done by now but on a slow one.
+        art.GetAwaiter().GetResult();
         asyncLoad.AllowSceneActivation = true;
     }
 

@@ -17,14 +17,6 @@ public static class Soak
     /// <summary>Exit code when an entry threw, logged an error, or its process did not report.</summary>
     public const int FailureExitCode = 1;
 
-    /// <summary>The keys of the README's key tables; Escape is kept rarer by the storm, since it mostly leaves.</summary>
-    static readonly Key[] Keys =
-    [
-        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Tab, Key.X, Key.F, Key.Q, Key.E,
-        Key.G, Key.R, Key.LeftShift, Key.LeftCtrl, Key.Enter, Key.Delete, Key.F2, Key.F3,
-        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9,
-    ];
-
     static readonly RewardMode[] Rewards = [RewardMode.Overlay, RewardMode.Grant, RewardMode.Decline];
 
     /// <summary>Runs the named entries (or <c>all</c>): one in this process, several in parallel child processes.</summary>
@@ -131,11 +123,7 @@ public static class Soak
 
     static int RunOne(SoakEntry entry, LaunchOptions options, int seed)
     {
-        // The player who finished the tutorials and opened every level: the storm plays the modes, not the first-visit guides.
-        PlayerPrefs.SetInt("Guide", 0);
-        PlayerPrefs.SetInt("RunGuide", 1);
-        PlayerPrefs.SetInt("InvadeGuide", 0);
-        PlayerPrefs.SetInt("InvadeLevelUnlocks", InvadeLevels.Count);
+        SkipGuides();
         var run = new SoakRun(entry, options, seed);
         run.Play();
         if (options.State != null) GameState.Write(options.State);
@@ -143,6 +131,22 @@ public static class Soak
         var (slope, top) = (run.RssSlope(), run.TopWarning());
         Console.Error.WriteLine($"soak scene={entry.Name} rss_slope_mb_per_min={F(slope)} restarts={run.Restarts} re_entries={run.ReEntries}" + (top == null ? "" : $" most_repeated_warning={top.Value.Count}x \"{top.Value.Text}\""));
         return run.Errors > 0 ? FailureExitCode : 0;
+    }
+
+    /// <summary>The player who finished the tutorials and opened every level: the storm plays the modes, not the first-visit guides.</summary>
+    public static void SkipGuides()
+    {
+        PlayerPrefs.SetInt("Guide", 0);
+        PlayerPrefs.SetInt("RunGuide", 1);
+        PlayerPrefs.SetInt("InvadeGuide", 0);
+        PlayerPrefs.SetInt("InvadeLevelUnlocks", InvadeLevels.Count);
+    }
+
+    /// <summary>This process's resident set in megabytes.</summary>
+    public static double RssMb()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64 / (1024.0 * 1024.0);
     }
 
     static string F(double v) => v.ToString("0.##", CultureInfo.InvariantCulture);
@@ -294,44 +298,10 @@ public static class Soak
 
         ScriptedInput In => host.Engine.GetSystem<InputSystem>().Scripted;
 
-        /// <summary>One move of the storm, in the house's proportions: taps, drags (half on the pads), keys, waits.</summary>
+        /// <summary>One move of the storm.</summary>
         void Act()
         {
-            var screen = new Vector2(Screen.Width, Screen.Height);
-            var at = new Vector2((float)rng.NextDouble(), (float)rng.NextDouble()) * screen;
-            var r = rng.NextDouble();
-            if (r < 0.4)
-            {
-                In.PressPointer(0, at);
-                Step(rng.Next(1, 4));
-                In.ReleasePointer(0);
-            }
-            else if (r < 0.65)
-            {
-                // The stick sits bottom left, the look pad on the right half.
-                if (rng.NextDouble() < 0.5)
-                    at = rng.NextDouble() < 0.5
-                        ? new Vector2((float)(0.05 + 0.2 * rng.NextDouble()), (float)(0.6 + 0.35 * rng.NextDouble())) * screen
-                        : new Vector2((float)(0.5 + 0.45 * rng.NextDouble()), (float)(0.4 + 0.55 * rng.NextDouble())) * screen;
-                In.PressPointer(1, at);
-                var moves = rng.Next(3, 60);
-                var step = new Vector2(rng.Next(-40, 41), rng.Next(-40, 41));
-                for (var f = 0; f < moves; f++)
-                {
-                    at += step;
-                    In.MovePointer(1, at);
-                    Step(1);
-                }
-                In.ReleasePointer(1);
-            }
-            else if (r < 0.93)
-            {
-                var key = rng.Next(25) == 0 ? Key.Escape : Keys[rng.Next(Keys.Length)];
-                In.KeyDown(key);
-                Step(rng.Next(1, 90));
-                In.KeyUp(key);
-            }
-            Step(rng.Next(1, 30));
+            foreach (var n in Storm.Move(rng, In)) Step(n);
         }
 
         void Sample(int minute)
@@ -357,12 +327,6 @@ public static class Soak
         }
 
         static int ObjectCount() => GameState.Objects()["gameObjects"];
-
-        static double RssMb()
-        {
-            using var self = Process.GetCurrentProcess();
-            return self.WorkingSet64 / (1024.0 * 1024.0);
-        }
 
         /// <summary>Least-squares slope of resident memory per game-minute over the second half of the samples (after warm-up).</summary>
         public double RssSlope()

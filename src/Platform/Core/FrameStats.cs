@@ -22,6 +22,17 @@ public static class FrameStats
 
     public static void Reset() => next = count = 0;
 
+    /// <summary>The latest frame's record, or null before the first (a headless host records none).</summary>
+    public static (double SimulationMs, double DrawMs, double Seconds)? Last
+    {
+        get
+        {
+            if (count == 0) return null;
+            var i = (next + Capacity - 1) % Capacity;
+            return (sim[i], draw[i], real[i]);
+        }
+    }
+
     /// <summary>Frames per second and median/p95 frame times (ms) over the recorded frames.</summary>
     public static Dictionary<string, object?> Snapshot()
     {

@@ -29,6 +29,8 @@ public class CommandLineTests
         { ["--seed", "1.5"], "--seed" },
         { ["--strict", "--lenient"], "not both" },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs the window" },
+        { ["--tour", "0"], "--tour needs a positive number" },
+        { ["--tour", "5", "--script", "walk.txt"], "not both" },
     };
 
     [Theory]

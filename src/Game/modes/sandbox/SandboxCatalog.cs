@@ -83,6 +83,14 @@ public static class SandboxCatalog
     static readonly Dictionary<string, Template> templates = new();
     static Template? enemyBolt, allyBolt, paperBolt;
 
+    /// <summary>Paints the palette's portraits into their cache (any thread), so the scene's build finds them made.</summary>
+    public static void PaintPortraits()
+    {
+        foreach (var list in (UnitSpec[][])[PaperUnits, EnemyUnits, AllyUnits, Buildings])
+            foreach (var s in list)
+                UnitModels.Portrait(s.Look);
+    }
+
     /// <summary>The catalogue; templates are made once per process.</summary>
     public static SandboxCategories Build() => new()
     {

@@ -17,6 +17,14 @@ public static class StarHud
         foreach (var t in StarCanvas.Texts()) yield return t;
     }
 
+    /// <summary>Paints the HUD's own pictures into their caches (any thread), so its build finds them made.</summary>
+    public static void PaintPictures()
+    {
+        for (var id = 0; id < StarCanvas.WeaponCount; id++) StarIcons.Locked(id);
+        for (var i = 0; i < StarMgr.BuffCount; i++) StarIcons.Buff(i);
+        UnitModels.Portrait(UnitLook.Archer);
+    }
+
     public static StarCanvas Build(out VirtualJoystick stick, out LookJoystick look)
     {
         var canvas = Ui.Canvas("StarCanvas");
