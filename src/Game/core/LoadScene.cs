@@ -18,6 +18,13 @@ public sealed class LoadScene : Behaviour, IStateReporter
         SceneManager.LoadScene("Loading");
     }
 
+    /// <summary>Goes back to the menu at <paramref name="view"/>: a HUD's card for another mode opens the menu on that mode's page.</summary>
+    public static void OpenMenu(MAIN_VIEW view)
+    {
+        DataMgr.MainView = view;
+        Open("Main");
+    }
+
     protected override void Start()
     {
         GC.Collect();

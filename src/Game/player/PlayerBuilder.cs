@@ -7,6 +7,14 @@ public static class PlayerBuilder
 {
     static AudioClip? walkLoop;
 
+    /// <summary>The collision rules of every on-foot scene: bullets never meet each other, and the character's own body never blocks its capsule.</summary>
+    public static void SetUpLayers()
+    {
+        var character = LayerMask.NameToLayer("Character");
+        Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
+        Physics.IgnoreLayerCollision(character, character);
+    }
+
     /// <summary>The player with its capsule, figure, camera orbit, gravity gun and the weapons of <paramref name="loadout"/> in slot order.</summary>
     public static Character Build(Vector3 spawn, VirtualJoystick? stick, IReadOnlyList<WeaponEntry> loadout)
     {

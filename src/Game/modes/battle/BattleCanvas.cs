@@ -148,16 +148,13 @@ public sealed class BattleCanvas : Behaviour, IStateReporter
                 LoadScene.Open("Main");
                 break;
             case "ModeSandbox":
-                DataMgr.MainView = MAIN_VIEW.MAP;
-                LoadScene.Open("Main");
+                LoadScene.OpenMenu(MAIN_VIEW.MAP);
                 break;
             case "ModeStar":
-                DataMgr.MainView = MAIN_VIEW.STAR;
-                LoadScene.Open("Main");
+                LoadScene.OpenMenu(MAIN_VIEW.STAR);
                 break;
             case "ModeRun":
-                DataMgr.MainView = MAIN_VIEW.RUN;
-                LoadScene.Open("Main");
+                LoadScene.OpenMenu(MAIN_VIEW.RUN);
                 break;
         }
     }

@@ -19,9 +19,7 @@ public static class BattleScene
     {
         CoreObjects.Ensure();
         DataMgr.Paused = false;
-        var character = LayerMask.NameToLayer("Character");
-        Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
-        Physics.IgnoreLayerCollision(character, character);
+        PlayerBuilder.SetUpLayers();
 
         var index = DataMgr.BattleMapIndex;
         var maps = BattleMaps.Build(index);

@@ -18,9 +18,7 @@ public static class RunScene
     public static void Build()
     {
         CoreObjects.Ensure();
-        var character = LayerMask.NameToLayer("Character");
-        Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
-        Physics.IgnoreLayerCollision(character, character);
+        PlayerBuilder.SetUpLayers();
 
         var map = Math.Clamp(DataMgr.RunMapIndex, 0, RunCourses.All.Length - 1);
         var course = RunCourseBuilder.Build(map);

@@ -250,8 +250,7 @@ public sealed class GameCanvas : Behaviour, IStateReporter
                 Load("Run");
                 break;
             case "ModeStar":
-                DataMgr.MainView = MAIN_VIEW.STAR;
-                Load("Main");
+                LoadScene.OpenMenu(MAIN_VIEW.STAR);
                 break;
         }
     }

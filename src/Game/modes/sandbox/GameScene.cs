@@ -21,10 +21,7 @@ public static class GameScene
     {
         CoreObjects.Ensure();
         DataMgr.Paused = false;
-        var character = LayerMask.NameToLayer("Character");
-        // Bullets never meet each other; the character's own body never blocks its capsule.
-        Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
-        Physics.IgnoreLayerCollision(character, character);
+        PlayerBuilder.SetUpLayers();
 
         var map = SandboxMaps.Build(DataMgr.GameMapIndex);
         var catalog = SandboxCatalog.Build();

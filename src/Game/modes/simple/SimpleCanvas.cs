@@ -104,12 +104,10 @@ public sealed class SimpleCanvas : Behaviour, IStateReporter
                 LoadScene.Open("Main");
                 break;
             case "ModeStar":
-                DataMgr.MainView = MAIN_VIEW.STAR;
-                LoadScene.Open("Main");
+                LoadScene.OpenMenu(MAIN_VIEW.STAR);
                 break;
             case "ModeGame":
-                DataMgr.MainView = MAIN_VIEW.MAP;
-                LoadScene.Open("Main");
+                LoadScene.OpenMenu(MAIN_VIEW.MAP);
                 break;
         }
     }

@@ -15,10 +15,7 @@ public static class SimpleScene
     public static void Build()
     {
         CoreObjects.Ensure();
-        var character = LayerMask.NameToLayer("Character");
-        // Bullets never meet each other; the character's own body never blocks its capsule.
-        Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
-        Physics.IgnoreLayerCollision(character, character);
+        PlayerBuilder.SetUpLayers();
 
         var arena = SimpleArena.Build();
         var mgr = new GameObject("SimpleMgr").AddComponent<SimpleMgr>();

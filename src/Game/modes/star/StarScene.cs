@@ -18,9 +18,7 @@ public static class StarScene
     {
         CoreObjects.Ensure();
         DataMgr.Paused = false;
-        var character = LayerMask.NameToLayer("Character");
-        Physics.IgnoreLayerCollision(WeaponTemplates.BulletLayer, WeaponTemplates.BulletLayer);
-        Physics.IgnoreLayerCollision(character, character);
+        PlayerBuilder.SetUpLayers();
 
         var arena = StarArena.Build();
         new GameObject("StarMgr").AddComponent<StarMgr>(m =>
