@@ -28,14 +28,18 @@ static class SceneChangeBench
 
     static readonly SoakEntry[] Modes = SoakTable.All.Where(e => e.Scene != Home).ToArray();
 
-    /// <summary>Arguments: <c>headless</c> or <c>window</c> for one of them alone (its first visits then start cold).</summary>
+    /// <summary>
+    /// Arguments: <c>headless</c> or <c>window</c> for one of them alone (its first visits then start cold), then
+    /// entries' names for those alone.
+    /// </summary>
     public static void Run(string[] args)
     {
         var only = args.FirstOrDefault();
-        if (only != "window") Times("headless", Headless(), real: false);
+        var modes = args.Length > 1 ? Modes.Where(m => args.Skip(1).Contains(m.Name)).ToArray() : Modes;
+        if (only != "window") Times("headless", Headless(), real: false, modes);
         if (only == "headless") return;
         using var window = Window("scene-change");
-        if (window != null) Times("window", RealFrames(window), real: true);
+        if (window != null) Times("window", RealFrames(window), real: true, modes);
     }
 
     /// <summary>Arguments: the rounds (default 10), then <c>headless</c> or <c>window</c> for one of them alone.</summary>
@@ -49,15 +53,15 @@ static class SceneChangeBench
         if (window != null) Rounds("window", () => Timed(() => window.Step()), rounds);
     }
 
-    static void Times(string label, Func<double> frame, bool real)
+    static void Times(string label, Func<double> frame, bool real, SoakEntry[] modes)
     {
-        var first = Modes.Select(m => Change(m, frame)).ToArray();
-        var again = Modes.Select(m => Change(m, frame)).ToArray();
-        for (var i = 0; i < Modes.Length; i++)
+        var first = modes.Select(m => Change(m, frame)).ToArray();
+        var again = modes.Select(m => Change(m, frame)).ToArray();
+        for (var i = 0; i < modes.Length; i++)
         {
             string Of((double Seconds, double BuildMs, double JitMs) c) =>
                 (real ? $"{c.Seconds - Tour.LoadingBarSeconds:F2} s beyond the bar, " : "") + $"build and first frame {c.BuildMs:F0} ms ({c.JitMs:F0} ms compiling)";
-            Console.WriteLine($"scene-change {label} {Modes[i].Name}: first visit {Of(first[i])}; again {Of(again[i])}");
+            Console.WriteLine($"scene-change {label} {modes[i].Name}: first visit {Of(first[i])}; again {Of(again[i])}");
         }
     }
 
