@@ -40,6 +40,8 @@ public sealed class LoadScene : Behaviour, IStateReporter
         asyncLoad = SceneManager.LoadSceneAsync(DataMgr.NextScene);
         asyncLoad.AllowSceneActivation = false;
         var art = GameSetup.PrepareArt(DataMgr.NextScene);
+        // The bar's wait is the process's first chance to compile the engine's code before a world is built with it.
+        Precompile.EngineCode();
         waitSecond = new WaitForSecondsRealtime(0.02f);
         var stepsDone = 0;
         var start = Time.RealtimeSinceStartup;
