@@ -73,7 +73,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats => world?.Stats ?? default;
 
-    /// <summary>Milliseconds the last frame spent in the engine, in the world and UI drawing calls, and presenting (where the software rasteriser does most of its work).</summary>
+    /// <summary>
+    /// Milliseconds the last frame spent in the engine, in the world and UI drawing calls, and presenting: the wait for
+    /// the frame before it to be painted and swapped (a software rasteriser's threads paint while the engine runs).
+    /// </summary>
     public (double Engine, double World, double Ui, double Present) Timings { get; private set; }
 
     readonly Stopwatch watch = new();
