@@ -10,14 +10,14 @@ namespace Platform;
 /// </summary>
 public static class Precompile
 {
-    static Task? engine;
-
-    /// <summary>Starts the engine's compiling, once a process; the task ends when it is done.</summary>
-    public static Task EngineCode() => engine ??= Task.Run(() =>
+    static readonly Lazy<Task> engine = new(() => Task.Run(() =>
     {
         Assembly(typeof(Precompile).Assembly);
         Assembly(typeof(Jitter2.World).Assembly);
-    });
+    }));
+
+    /// <summary>Starts the engine's compiling, once a process; the task ends when it is done.</summary>
+    public static Task EngineCode() => engine.Value;
 
     static void Assembly(Assembly assembly)
     {
