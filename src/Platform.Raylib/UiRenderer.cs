@@ -130,13 +130,8 @@ internal sealed class UiRenderer(TextDrawer text)
     static void Outline(List<Vector2> pts, Vector4 r, float radius, int seg)
     {
         pts.Clear();
-        Span<Vector2> centres =
-        [
-            new(r.X + r.Z - radius, r.Y + radius),
-            new(r.X + r.Z - radius, r.Y + r.W - radius),
-            new(r.X + radius, r.Y + r.W - radius),
-            new(r.X + radius, r.Y + radius),
-        ];
+        Span<Vector2> centres = stackalloc Vector2[4];
+        Centres(centres, r, radius);
         for (var k = 0; k < 4; k++)
         {
             var a0 = -MathF.PI / 2f + k * MathF.PI / 2f;
@@ -146,6 +141,15 @@ internal sealed class UiRenderer(TextDrawer text)
                 pts.Add(centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
             }
         }
+    }
+
+    // The corners' centres, clockwise from the top right, as the outline goes round them.
+    static void Centres(Span<Vector2> centres, Vector4 r, float radius)
+    {
+        centres[0] = new(r.X + r.Z - radius, r.Y + radius);
+        centres[1] = new(r.X + r.Z - radius, r.Y + r.W - radius);
+        centres[2] = new(r.X + radius, r.Y + r.W - radius);
+        centres[3] = new(r.X + radius, r.Y + radius);
     }
 
     void FillRounded(Vector4 r, float radius, Color color)
@@ -161,20 +165,33 @@ internal sealed class UiRenderer(TextDrawer text)
             EndShape();
             return;
         }
-        Outline(outer, r, radius, Segments(radius));
-        var centre = new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
-        // Fan triangles as quads with a repeated corner: one draw mode and texture for the whole UI.
-        BeginShape(outer.Count * 4, color);
-        for (var i = 0; i < outer.Count; i++)
+        var seg = Segments(radius);
+        Outline(outer, r, radius, seg);
+        Span<Vector2> c = stackalloc Vector2[4];
+        Centres(c, r, radius);
+        // A fan in each corner, a band along each side and one quad in the middle, meeting only at shared points:
+        // every pixel is drawn once as with a fan from the middle, but the software rasteriser shades a pixel block
+        // once for each triangle over it, and a fan's long thin triangles all cross the middle.
+        // Triangles are quads with a repeated corner: one draw mode and texture for the whole UI.
+        BeginShape((outer.Count + 1) * 4, color);
+        var n = seg + 1;
+        for (var k = 0; k < 4; k++)
         {
-            var a = outer[i];
-            var b = outer[(i + 1) % outer.Count];
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
+            for (var i = k * n; i < k * n + seg; i++)
+                Corners(c[k], outer[i + 1], outer[i], outer[i]);
+            var next = (k + 1) % 4;
+            Corners(c[k], c[next], outer[next * n], outer[k * n + seg]);
         }
+        Corners(c[0], c[1], c[2], c[3]);
         EndShape();
+    }
+
+    static void Corners(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Vertex2f(d.X, d.Y);
     }
 
     void Ring(Vector4 r, float radius, float width, Color color)
