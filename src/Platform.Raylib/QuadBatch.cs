@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Platform.Raylib;
 
 /// <summary>
-/// The camera-facing quads of a frame (sprites, particles, lines) written straight into one vertex buffer and drawn in
-/// one call per run of picture and blend mode, with the default shader and the same triangles immediate mode makes:
+/// The camera-facing quads of a frame (sprites, particles, lines), or the UI's shapes, written straight into one vertex
+/// buffer and drawn in one call per run of picture and blend mode, with the default shader and the same triangles immediate mode makes:
 /// the same picture without a native call per corner.
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
@@ -60,17 +60,19 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// <summary>One quad of corners in immediate mode's order, split the way it splits them (0 1 2, 0 2 3).</summary>
     public void Quad(in Corner a, in Corner b, in Corner c, in Corner d)
     {
-        if (count + 6 > corners.Length) Array.Resize(ref corners, corners.Length * 2);
-        var at = count;
-        corners[at] = a;
-        corners[at + 1] = b;
-        corners[at + 2] = c;
-        corners[at + 3] = a;
-        corners[at + 4] = c;
-        corners[at + 5] = d;
-        count += 6;
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    public void Triangle(in Corner a, in Corner b, in Corner c)
+    {
+        if (count + 3 > corners.Length) Array.Resize(ref corners, corners.Length * 2);
+        corners[count] = a;
+        corners[count + 1] = b;
+        corners[count + 2] = c;
+        count += 3;
         var last = runs[^1];
-        runs[^1] = last with { Count = last.Count + 6 };
+        runs[^1] = last with { Count = last.Count + 3 };
     }
 
     /// <summary>Draws the runs in order with the current model-view and projection, then empties the batch.</summary>

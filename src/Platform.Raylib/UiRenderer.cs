@@ -4,11 +4,24 @@ using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
-/// <summary>Draws a <see cref="UiDrawList"/> in window pixels: rounded rectangles with borders, pictures with fills, text, clips.</summary>
+/// <summary>
+/// Draws a <see cref="UiDrawList"/> in window pixels: rounded rectangles with borders, pictures with fills, text, clips.
+/// The corners go straight into one vertex buffer, drawn once for each run of picture and clip, instead of a native
+/// call for each corner.
+/// </summary>
 internal sealed class UiRenderer(TextDrawer text)
 {
+    // In the middle of the window projection's depth range; the UI draws without a depth test.
+    const float Depth = -0.5f;
+
     readonly List<(int X, int Y, int W, int H)> clips = new();
     readonly List<Vector2> outer = new(), inner = new();
+    readonly QuadBatch batch = new();
+    uint shapeColor;
+
+    // The turn of the command being drawn about its centre, as a rotation matrix would apply it.
+    bool turned;
+    float cos, sin, cx, cy;
 
     /// <summary>Queues the characters of every text in the list, so the atlas can grow before drawing.</summary>
     public void RequireGlyphs(UiDrawList list)
@@ -29,12 +42,13 @@ internal sealed class UiRenderer(TextDrawer text)
                 case UiDrawKind.Rect: Rect(c); break;
                 case UiDrawKind.Picture: Picture(c); break;
                 case UiDrawKind.Text:
-                    if (c.Text != null) Rotated(c, () => text.Draw2D(c.Text, c.Rect, c.FontSize, c.Color, c.Alignment));
+                    if (c.Text != null && c.Color.A > 0f) Rotated(c, () => Text(c));
                     break;
                 case UiDrawKind.PushClip: PushClip(c.Rect, width, height); break;
                 case UiDrawKind.PopClip: PopClip(); break;
             }
         }
+        batch.Flush();
         if (clips.Count > 0) RL.EndScissorMode();
         clips.Clear();
         Rlgl.DrawRenderBatchActive();
@@ -43,6 +57,7 @@ internal sealed class UiRenderer(TextDrawer text)
 
     void PushClip(Vector4 r, int width, int height)
     {
+        batch.Flush();
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.X + r.Z), y1 = (int)MathF.Ceiling(r.Y + r.W);
         if (clips.Count > 0)
@@ -60,6 +75,7 @@ internal sealed class UiRenderer(TextDrawer text)
     void PopClip()
     {
         if (clips.Count == 0) return;
+        batch.Flush();
         clips.RemoveAt(clips.Count - 1);
         if (clips.Count == 0) RL.EndScissorMode();
         else ApplyClip();
@@ -72,21 +88,38 @@ internal sealed class UiRenderer(TextDrawer text)
     }
 
     // Positive rotation turns clockwise on screen (y points down), as the UI system writes it.
-    static void Rotated(in UiDrawCommand c, Action draw)
+    void Rotated(in UiDrawCommand c, Action draw)
     {
-        if (c.Rotation == 0f)
+        turned = c.Rotation != 0f;
+        if (turned)
         {
-            draw();
-            return;
+            var a = c.Rotation * Mathf.Deg2Rad;
+            (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
+            cx = c.Rect.X + c.Rect.Z * 0.5f;
+            cy = c.Rect.Y + c.Rect.W * 0.5f;
         }
-        var cx = c.Rect.X + c.Rect.Z * 0.5f;
-        var cy = c.Rect.Y + c.Rect.W * 0.5f;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(cx, cy, 0f);
-        Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
-        Rlgl.Translatef(-cx, -cy, 0f);
         draw();
-        Rlgl.PopMatrix();
+        turned = false;
+    }
+
+    QuadBatch.Corner Corner(float x, float y, float u, float v, uint rgba)
+    {
+        if (turned)
+        {
+            float dx = x - cx, dy = y - cy;
+            (x, y) = (cos * dx - sin * dy + cx, sin * dx + cos * dy + cy);
+        }
+        return new QuadBatch.Corner(new Vector3(x, y, Depth), u, v, rgba);
+    }
+
+    void Text(in UiDrawCommand c)
+    {
+        var glyphs = text.Layout2D(c.Text!, c.Rect, c.FontSize, c.Alignment);
+        if (glyphs.Count == 0) return;
+        var rgba = c.Color.ToRgba32();
+        batch.Use(text.Atlas.Texture.Id, false);
+        foreach (var g in glyphs)
+            batch.Quad(Corner(g.X0, g.Y0, g.U0, g.V0, rgba), Corner(g.X0, g.Y1, g.U0, g.V1, rgba), Corner(g.X1, g.Y1, g.U1, g.V1, rgba), Corner(g.X1, g.Y0, g.U1, g.V0, rgba));
     }
 
     void Rect(UiDrawCommand c)
@@ -106,20 +139,22 @@ internal sealed class UiRenderer(TextDrawer text)
     }
 
     // Plain shapes use the font atlas' white spot, so they batch with the text around them.
-    void BeginShape(int vertices, Color color)
+    void BeginShape(Color color)
     {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(text.Atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Gfx.SetColor(color);
-        var uv = text.Atlas.WhiteUv;
-        Rlgl.TexCoord2f(uv.X, uv.Y);
+        batch.Use(text.Atlas.Texture.Id, false);
+        shapeColor = color.ToRgba32();
     }
 
-    static void EndShape()
+    void Shape(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Shape(a, b, c);
+        Shape(a, c, d);
+    }
+
+    void Shape(Vector2 a, Vector2 b, Vector2 c)
+    {
+        var uv = text.Atlas.WhiteUv;
+        batch.Triangle(Corner(a.X, a.Y, uv.X, uv.Y, shapeColor), Corner(b.X, b.Y, uv.X, uv.Y, shapeColor), Corner(c.X, c.Y, uv.X, uv.Y, shapeColor));
     }
 
     static Vector4 Inset(Vector4 r, float d) => new(r.X + d, r.Y + d, r.Z - 2f * d, r.W - 2f * d);
@@ -155,14 +190,10 @@ internal sealed class UiRenderer(TextDrawer text)
     void FillRounded(Vector4 r, float radius, Color color)
     {
         if (r.Z <= 0f || r.W <= 0f) return;
+        BeginShape(color);
         if (radius < 0.5f)
         {
-            BeginShape(4, color);
-            Rlgl.Vertex2f(r.X, r.Y);
-            Rlgl.Vertex2f(r.X, r.Y + r.W);
-            Rlgl.Vertex2f(r.X + r.Z, r.Y + r.W);
-            Rlgl.Vertex2f(r.X + r.Z, r.Y);
-            EndShape();
+            Shape(new(r.X, r.Y), new(r.X, r.Y + r.W), new(r.X + r.Z, r.Y + r.W), new(r.X + r.Z, r.Y));
             return;
         }
         var seg = Segments(radius);
@@ -172,26 +203,15 @@ internal sealed class UiRenderer(TextDrawer text)
         // A fan in each corner, a band along each side and one quad in the middle, meeting only at shared points:
         // every pixel is drawn once as with a fan from the middle, but the software rasteriser shades a pixel block
         // once for each triangle over it, and a fan's long thin triangles all cross the middle.
-        // Triangles are quads with a repeated corner: one draw mode and texture for the whole UI.
-        BeginShape((outer.Count + 1) * 4, color);
         var n = seg + 1;
         for (var k = 0; k < 4; k++)
         {
             for (var i = k * n; i < k * n + seg; i++)
-                Corners(c[k], outer[i + 1], outer[i], outer[i]);
+                Shape(c[k], outer[i + 1], outer[i]);
             var next = (k + 1) % 4;
-            Corners(c[k], c[next], outer[next * n], outer[k * n + seg]);
+            Shape(c[k], c[next], outer[next * n], outer[k * n + seg]);
         }
-        Corners(c[0], c[1], c[2], c[3]);
-        EndShape();
-    }
-
-    static void Corners(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.Vertex2f(d.X, d.Y);
+        Shape(c[0], c[1], c[2], c[3]);
     }
 
     void Ring(Vector4 r, float radius, float width, Color color)
@@ -199,30 +219,22 @@ internal sealed class UiRenderer(TextDrawer text)
         var seg = Segments(radius);
         Outline(outer, r, radius, seg);
         Outline(inner, Inset(r, width), MathF.Max(radius - width, 0f), seg);
-        BeginShape(outer.Count * 4, color);
+        BeginShape(color);
         for (var i = 0; i < outer.Count; i++)
         {
             var j = (i + 1) % outer.Count;
-            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
-            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
-            Rlgl.Vertex2f(inner[j].X, inner[j].Y);
-            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+            Shape(outer[i], inner[i], inner[j], outer[j]);
         }
-        EndShape();
     }
 
-    static void Quad(Vector4 r, Vector4 uv, Color color, uint texture)
+    /// <summary>Starts a run of a picture; none is white.</summary>
+    void UsePicture(uint texture) => batch.Use(texture != 0 ? texture : Rlgl.GetTextureIdDefault(), false);
+
+    void Quad(Vector4 r, Vector4 uv, Color color, uint texture)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        if (texture != 0) Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Gfx.SetColor(color);
-        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(r.X, r.Y);
-        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(r.X, r.Y + r.W);
-        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(r.X + r.Z, r.Y + r.W);
-        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(r.X + r.Z, r.Y);
-        Rlgl.End();
-        if (texture != 0) Rlgl.SetTexture(0);
+        UsePicture(texture);
+        var rgba = color.ToRgba32();
+        batch.Quad(Corner(r.X, r.Y, uv.X, uv.Y, rgba), Corner(r.X, r.Y + r.W, uv.X, uv.W, rgba), Corner(r.X + r.Z, r.Y + r.W, uv.Z, uv.W, rgba), Corner(r.X + r.Z, r.Y, uv.Z, uv.Y, rgba));
     }
 
     void Picture(UiDrawCommand c)
@@ -280,7 +292,7 @@ internal sealed class UiRenderer(TextDrawer text)
     /// A pie of the picture from a start edge (0 bottom, 1 right, 2 top, 3 left), sweeping the filled fraction of a
     /// full turn; corners are break points so every triangle lies on one straight edge and the fill is exact.
     /// </summary>
-    static void Radial(Vector4 r, Vector4 uv, Color color, uint tex, float amount, int origin, bool clockwise)
+    void Radial(Vector4 r, Vector4 uv, Color color, uint tex, float amount, int origin, bool clockwise)
     {
         // Angles in a square of side 2 around the centre, y up, measured counter-clockwise from +x.
         var start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
@@ -310,20 +322,14 @@ internal sealed class UiRenderer(TextDrawer text)
              uv.X + (s.X + 1f) * 0.5f * uv.Z, uv.Y + (1f - s.Y) * 0.5f * uv.W);
 
         var centre = Map(Vector2.Zero);
-        Rlgl.CheckRenderBatchLimit(points.Count * 4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
-        Gfx.SetColor(color);
+        UsePicture(tex);
+        var rgba = color.ToRgba32();
+        var m = Corner(centre.X, centre.Y, centre.U, centre.V, rgba);
         for (var i = 0; i + 1 < points.Count; i++)
         {
             var a = Map(Edge(points[i]));
             var b = Map(Edge(points[i + 1]));
-            Rlgl.TexCoord2f(centre.U, centre.V); Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.TexCoord2f(a.U, a.V); Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex2f(b.X, b.Y);
+            batch.Triangle(m, Corner(a.X, a.Y, a.U, a.V, rgba), Corner(b.X, b.Y, b.U, b.V, rgba));
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 }
