@@ -37,17 +37,19 @@ internal sealed class UiRenderer(TextDrawer text)
         clips.Clear();
         foreach (var c in list.Commands)
         {
+            Turn(c);
             switch (c.Kind)
             {
                 case UiDrawKind.Rect: Rect(c); break;
                 case UiDrawKind.Picture: Picture(c); break;
                 case UiDrawKind.Text:
-                    if (c.Text != null && c.Color.A > 0f) Rotated(c, () => Text(c));
+                    if (c.Text != null && c.Color.A > 0f) Text(c);
                     break;
                 case UiDrawKind.PushClip: PushClip(c.Rect, width, height); break;
                 case UiDrawKind.PopClip: PopClip(); break;
             }
         }
+        turned = false;
         batch.Flush();
         if (clips.Count > 0) RL.EndScissorMode();
         clips.Clear();
@@ -88,18 +90,14 @@ internal sealed class UiRenderer(TextDrawer text)
     }
 
     // Positive rotation turns clockwise on screen (y points down), as the UI system writes it.
-    void Rotated(in UiDrawCommand c, Action draw)
+    void Turn(in UiDrawCommand c)
     {
         turned = c.Rotation != 0f;
-        if (turned)
-        {
-            var a = c.Rotation * Mathf.Deg2Rad;
-            (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
-            cx = c.Rect.X + c.Rect.Z * 0.5f;
-            cy = c.Rect.Y + c.Rect.W * 0.5f;
-        }
-        draw();
-        turned = false;
+        if (!turned) return;
+        var a = c.Rotation * Mathf.Deg2Rad;
+        (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
+        cx = c.Rect.X + c.Rect.Z * 0.5f;
+        cy = c.Rect.Y + c.Rect.W * 0.5f;
     }
 
     QuadBatch.Corner Corner(float x, float y, float u, float v, uint rgba)
@@ -125,17 +123,14 @@ internal sealed class UiRenderer(TextDrawer text)
     void Rect(UiDrawCommand c)
     {
         if (c.Rect.Z <= 0f || c.Rect.W <= 0f) return;
-        Rotated(c, () =>
+        var radius = MathF.Min(c.CornerRadius, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f);
+        var bw = c.BorderColor.A > 0f ? MathF.Min(c.BorderWidth, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f) : 0f;
+        if (c.Color.A > 0f)
         {
-            var radius = MathF.Min(c.CornerRadius, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f);
-            var bw = c.BorderColor.A > 0f ? MathF.Min(c.BorderWidth, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f) : 0f;
-            if (c.Color.A > 0f)
-            {
-                if (bw > 0f) FillRounded(Inset(c.Rect, bw), MathF.Max(radius - bw, 0f), c.Color);
-                else FillRounded(c.Rect, radius, c.Color);
-            }
-            if (bw > 0f) Ring(c.Rect, radius, bw, c.BorderColor);
-        });
+            if (bw > 0f) FillRounded(Inset(c.Rect, bw), MathF.Max(radius - bw, 0f), c.Color);
+            else FillRounded(c.Rect, radius, c.Color);
+        }
+        if (bw > 0f) Ring(c.Rect, radius, bw, c.BorderColor);
     }
 
     // Plain shapes use the font atlas' white spot, so they batch with the text around them.
@@ -145,16 +140,29 @@ internal sealed class UiRenderer(TextDrawer text)
         shapeColor = color.ToRgba32();
     }
 
-    void Shape(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    /// <summary>Adds the points as corners of the shape's colour, returning the first one's index.</summary>
+    int Points(List<Vector2> points)
     {
-        Shape(a, b, c);
-        Shape(a, c, d);
+        var first = -1;
+        foreach (var p in points)
+        {
+            var i = Point(p);
+            if (first < 0) first = i;
+        }
+        return first;
     }
 
-    void Shape(Vector2 a, Vector2 b, Vector2 c)
+    int Point(Vector2 p)
     {
         var uv = text.Atlas.WhiteUv;
-        batch.Triangle(Corner(a.X, a.Y, uv.X, uv.Y, shapeColor), Corner(b.X, b.Y, uv.X, uv.Y, shapeColor), Corner(c.X, c.Y, uv.X, uv.Y, shapeColor));
+        return batch.Add(Corner(p.X, p.Y, uv.X, uv.Y, shapeColor));
+    }
+
+    // Split the way immediate mode splits a quad (0 1 2, 0 2 3).
+    void Quad(int a, int b, int c, int d)
+    {
+        batch.Triangle(a, b, c);
+        batch.Triangle(a, c, d);
     }
 
     static Vector4 Inset(Vector4 r, float d) => new(r.X + d, r.Y + d, r.Z - 2f * d, r.W - 2f * d);
@@ -167,15 +175,29 @@ internal sealed class UiRenderer(TextDrawer text)
         pts.Clear();
         Span<Vector2> centres = stackalloc Vector2[4];
         Centres(centres, r, radius);
+        var directions = Directions(seg);
+        for (var k = 0; k < 4; k++)
+            for (var i = 0; i <= seg; i++)
+                pts.Add(centres[k] + directions[k * (seg + 1) + i] * radius);
+    }
+
+    static readonly Vector2[]?[] directionTable = new Vector2[17][];
+
+    /// <summary>The outline's unit directions for a segment count, worked out once.</summary>
+    static Vector2[] Directions(int seg)
+    {
+        if (directionTable[seg] is { } known) return known;
+        var d = new Vector2[4 * (seg + 1)];
         for (var k = 0; k < 4; k++)
         {
             var a0 = -MathF.PI / 2f + k * MathF.PI / 2f;
             for (var i = 0; i <= seg; i++)
             {
                 var a = a0 + MathF.PI / 2f * i / seg;
-                pts.Add(centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+                d[k * (seg + 1) + i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
             }
         }
+        return directionTable[seg] = d;
     }
 
     // The corners' centres, clockwise from the top right, as the outline goes round them.
@@ -193,7 +215,12 @@ internal sealed class UiRenderer(TextDrawer text)
         BeginShape(color);
         if (radius < 0.5f)
         {
-            Shape(new(r.X, r.Y), new(r.X, r.Y + r.W), new(r.X + r.Z, r.Y + r.W), new(r.X + r.Z, r.Y));
+            batch.Reserve(4);
+            var q = Point(new(r.X, r.Y));
+            Point(new(r.X, r.Y + r.W));
+            Point(new(r.X + r.Z, r.Y + r.W));
+            Point(new(r.X + r.Z, r.Y));
+            Quad(q, q + 1, q + 2, q + 3);
             return;
         }
         var seg = Segments(radius);
@@ -204,14 +231,20 @@ internal sealed class UiRenderer(TextDrawer text)
         // every pixel is drawn once as with a fan from the middle, but the software rasteriser shades a pixel block
         // once for each triangle over it, and a fan's long thin triangles all cross the middle.
         var n = seg + 1;
+        batch.Reserve(outer.Count + 4);
+        var o = Points(outer);
+        var m = Point(c[0]);
+        Point(c[1]);
+        Point(c[2]);
+        Point(c[3]);
         for (var k = 0; k < 4; k++)
         {
             for (var i = k * n; i < k * n + seg; i++)
-                Shape(c[k], outer[i + 1], outer[i]);
+                batch.Triangle(m + k, o + i + 1, o + i);
             var next = (k + 1) % 4;
-            Shape(c[k], c[next], outer[next * n], outer[k * n + seg]);
+            Quad(m + k, m + next, o + next * n, o + k * n + seg);
         }
-        Shape(c[0], c[1], c[2], c[3]);
+        Quad(m, m + 1, m + 2, m + 3);
     }
 
     void Ring(Vector4 r, float radius, float width, Color color)
@@ -220,10 +253,13 @@ internal sealed class UiRenderer(TextDrawer text)
         Outline(outer, r, radius, seg);
         Outline(inner, Inset(r, width), MathF.Max(radius - width, 0f), seg);
         BeginShape(color);
+        batch.Reserve(outer.Count + inner.Count);
+        var o = Points(outer);
+        var n = Points(inner);
         for (var i = 0; i < outer.Count; i++)
         {
             var j = (i + 1) % outer.Count;
-            Shape(outer[i], inner[i], inner[j], outer[j]);
+            Quad(o + i, n + i, n + j, o + j);
         }
     }
 
@@ -247,45 +283,42 @@ internal sealed class UiRenderer(TextDrawer text)
         if (c.Rect.Z <= 0f || c.Rect.W <= 0f || c.Color.A <= 0f) return;
         var tex = GpuTextures.Get(c.Picture);
         var uvr = c.Uv == default ? new Vector4(0, 0, 1, 1) : c.Uv;
-        Rotated(c, () =>
+        var amount = Mathf.Clamp01(c.FillAmount);
+        switch (c.Fill)
         {
-            var amount = Mathf.Clamp01(c.FillAmount);
-            switch (c.Fill)
-            {
-                case FillMethod.Horizontal:
-                case FillMethod.Vertical:
+            case FillMethod.Horizontal:
+            case FillMethod.Vertical:
+                {
+                    if (amount <= 0f) return;
+                    var r = c.Rect;
+                    var uv = uvr;
+                    if (c.Fill == FillMethod.Horizontal)
                     {
-                        if (amount <= 0f) return;
-                        var r = c.Rect;
-                        var uv = uvr;
-                        if (c.Fill == FillMethod.Horizontal)
-                        {
-                            var w = r.Z * amount;
-                            var uw = uv.Z * amount;
-                            if (c.FillOrigin == 1) { r.X += r.Z - w; uv.X += uv.Z - uw; }
-                            r.Z = w;
-                            uv.Z = uw;
-                        }
-                        else
-                        {
-                            // Origin 0 is the bottom: keep the lower part of the rectangle.
-                            var h = r.W * amount;
-                            var uh = uv.W * amount;
-                            if (c.FillOrigin != 1) { r.Y += r.W - h; uv.Y += uv.W - uh; }
-                            r.W = h;
-                            uv.W = uh;
-                        }
-                        Quad(r, new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), c.Color, tex);
-                        break;
+                        var w = r.Z * amount;
+                        var uw = uv.Z * amount;
+                        if (c.FillOrigin == 1) { r.X += r.Z - w; uv.X += uv.Z - uw; }
+                        r.Z = w;
+                        uv.Z = uw;
                     }
-                case FillMethod.Radial360:
-                    if (amount > 0f) Radial(c.Rect, uvr, c.Color, tex, amount, c.FillOrigin, c.FillClockwise);
+                    else
+                    {
+                        // Origin 0 is the bottom: keep the lower part of the rectangle.
+                        var h = r.W * amount;
+                        var uh = uv.W * amount;
+                        if (c.FillOrigin != 1) { r.Y += r.W - h; uv.Y += uv.W - uh; }
+                        r.W = h;
+                        uv.W = uh;
+                    }
+                    Quad(r, new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), c.Color, tex);
                     break;
-                default:
-                    Quad(c.Rect, new Vector4(uvr.X, uvr.Y, uvr.X + uvr.Z, uvr.Y + uvr.W), c.Color, tex);
-                    break;
-            }
-        });
+                }
+            case FillMethod.Radial360:
+                if (amount > 0f) Radial(c.Rect, uvr, c.Color, tex, amount, c.FillOrigin, c.FillClockwise);
+                break;
+            default:
+                Quad(c.Rect, new Vector4(uvr.X, uvr.Y, uvr.X + uvr.Z, uvr.Y + uvr.W), c.Color, tex);
+                break;
+        }
     }
 
     /// <summary>
