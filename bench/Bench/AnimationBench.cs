@@ -140,9 +140,26 @@ static class AnimationBench
         var serial = Measure();
         host.Engine.Profile = null;
         var steps = animators.Sum(a => a.GetComponent<Feet>()!.Steps);
-        Report.Line("animation", serial, $"animators={system.Count} joints=12 layers=2 footsteps={steps} goal_ms=0.5");
+        Report.Line("animation", serial, $"animators={system.Count} joints=12 layers=2 footsteps={steps} pose_digest={Digest(animators):x16} goal_ms=0.5");
         Report.Parts("animation", profile, serial);
         system.ParallelPoses = true;
-        Report.Line("animation-parallel-poses", Measure());
+        Report.Line("animation-parallel-poses", Measure(), $"pose_digest={Digest(animators):x16}");
+    }
+
+    /// <summary>The exact bits of every joint's local pose, so a change to the engine shows whether it moved any pose.</summary>
+    static ulong Digest(Animator[] animators)
+    {
+        var h = 14695981039346656037UL;
+        void Mix(float f) => h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
+        foreach (var a in animators)
+        {
+            foreach (var t in a.GetComponentsInChildren<Transform>())
+            {
+                var p = t.LocalPosition;
+                var q = t.LocalRotation;
+                Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
+            }
+        }
+        return h;
     }
 }
