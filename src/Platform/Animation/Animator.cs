@@ -659,14 +659,19 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         SampleClip(m[ia], p.Time, target);
         temp.Clear(n);
         SampleClip(m[ib], p.Time, temp);
-        // A joint only one child animates mixes with the rest pose.
+        Mix(target, temp, rig.AsSpan(0, n), t);
+    }
+
+    /// <summary>Mixes <paramref name="other"/> into <paramref name="target"/> by <paramref name="t"/>; a joint only one of them animates mixes with the rest pose.</summary>
+    static void Mix(Pose target, Pose other, ReadOnlySpan<RigJoint> joints, float t)
+    {
+        var n = joints.Length;
         var tRot = target.rotations.AsSpan(0, n);
         var tPos = target.positions.AsSpan(0, n);
         var tSet = target.set.AsSpan(0, n);
-        var oRot = temp.rotations.AsSpan(0, n);
-        var oPos = temp.positions.AsSpan(0, n);
-        var oSet = temp.set.AsSpan(0, n);
-        var joints = rig.AsSpan(0, n);
+        var oRot = other.rotations.AsSpan(0, n);
+        var oPos = other.positions.AsSpan(0, n);
+        var oSet = other.set.AsSpan(0, n);
         for (var j = 0; j < tSet.Length; j++)
         {
             var sa = tSet[j];
