@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -86,7 +87,7 @@ public sealed partial class PhysicsWorld
             if (node.IsLeaf)
             {
                 if (node.Proxy is not RigidBodyShape shape || shape is not IOwnedShape os || !Accept(os.Owner)) continue;
-                if (!shape.RayCast(in origin, in dir, out var n, out var l)) continue;
+                if (!ShapeRays.Cast(shape, in origin, in dir, out var n, out var l)) continue;
                 // A tie goes to the older collider, whatever shape the tree has.
                 if (!(l < best) && !(l == best && owner != null && os.Owner.serial < owner.serial)) continue;
                 best = l;
@@ -114,45 +115,42 @@ public sealed partial class PhysicsWorld
 
     int[] rayStack = new int[128];
 
-    /// <summary>A ray prepared for slab tests against boxes: inverse direction, and which axes it runs along.</summary>
+    /// <summary>
+    /// A ray prepared for slab tests against boxes: inverse direction, and which axes it runs along. The test is done on
+    /// all three axes at once without branches, which the walk's unpredictable boxes would otherwise mispredict.
+    /// </summary>
     readonly struct RaySlab
     {
-        readonly JVector origin, inverse;
-        readonly bool flatX, flatY, flatZ;
+        static readonly Vector128<float> NegativeInfinity = Vector128.Create(float.NegativeInfinity);
+        static readonly Vector128<float> PositiveInfinity = Vector128.Create(float.PositiveInfinity);
+        readonly Vector128<float> origin, inverse, flat;
 
         public RaySlab(JVector origin, JVector dir)
         {
-            this.origin = origin;
-            flatX = dir.X == 0f;
-            flatY = dir.Y == 0f;
-            flatZ = dir.Z == 0f;
-            inverse = new JVector(flatX ? 0f : 1f / dir.X, flatY ? 0f : 1f / dir.Y, flatZ ? 0f : 1f / dir.Z);
+            this.origin = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
+            // An axis the ray runs along does not bound the ray's span, but must hold its origin.
+            var flatX = dir.X == 0f;
+            var flatY = dir.Y == 0f;
+            var flatZ = dir.Z == 0f;
+            inverse = Vector128.Create(flatX ? 0f : 1f / dir.X, flatY ? 0f : 1f / dir.Y, flatZ ? 0f : 1f / dir.Z, 0f);
+            flat = Vector128.Create(flatX ? -1 : 0, flatY ? -1 : 0, flatZ ? -1 : 0, 0).AsSingle();
         }
 
         /// <summary>Whether the ray enters the box before <paramref name="maxT"/>; <paramref name="enter"/> is 0 from inside.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Enters(in TreeBox box, float maxT, out float enter)
         {
-            var lo = 0f;
-            var hi = maxT;
-            enter = 0f;
-            if (!Axis(origin.X, inverse.X, flatX, box.Min.X, box.Max.X, ref lo, ref hi)) return false;
-            if (!Axis(origin.Y, inverse.Y, flatY, box.Min.Y, box.Max.Y, ref lo, ref hi)) return false;
-            if (!Axis(origin.Z, inverse.Z, flatZ, box.Min.Z, box.Max.Z, ref lo, ref hi)) return false;
+            var min = box.VectorMin;
+            var max = box.VectorMax;
+            var t0 = (min - origin) * inverse;
+            var t1 = (max - origin) * inverse;
+            var near = Vector128.ConditionalSelect(flat, NegativeInfinity, Vector128.Min(t0, t1));
+            var far = Vector128.ConditionalSelect(flat, PositiveInfinity, Vector128.Max(t0, t1));
+            var lo = MathF.Max(MathF.Max(near.GetElement(0), near.GetElement(1)), MathF.Max(near.GetElement(2), 0f));
+            var hi = MathF.Min(MathF.Min(far.GetElement(0), far.GetElement(1)), MathF.Min(far.GetElement(2), maxT));
+            var outside = (Vector128.LessThan(origin, min) | Vector128.GreaterThan(origin, max)) & flat;
             enter = lo;
-            return true;
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        static bool Axis(float o, float inv, bool flat, float min, float max, ref float lo, ref float hi)
-        {
-            if (flat) return o >= min && o <= max;
-            var t0 = (min - o) * inv;
-            var t1 = (max - o) * inv;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            if (t0 > lo) lo = t0;
-            if (t1 < hi) hi = t1;
-            return lo <= hi;
+            return lo <= hi & outside == Vector128<float>.Zero;
         }
     }
 
@@ -178,7 +176,7 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in candidates)
         {
             if (proxy is not IOwnedShape os || !Accept(os.Owner)) continue;
-            if (!((RigidBodyShape)proxy).RayCast(in o, in d, out var normal, out var lambda) || lambda > maxDistance) continue;
+            if (!ShapeRays.Cast((RigidBodyShape)proxy, in o, in d, out var normal, out var lambda) || lambda > maxDistance) continue;
             AddNearest(MakeHit(os.Owner, origin + dir * lambda, normal.ToN(), lambda, dir));
         }
         return SortedHits();

@@ -182,3 +182,75 @@ public class QueryTests
         }
     }
 }
+
+public class ShapeRayTests
+{
+    /// <summary>
+    /// The exact ray tests against Jitter2's own iterative cast, on turned, offset and scaled boxes, spheres and
+    /// capsules of every axis, from outside, from inside and grazing: the same hits, the same normals, the same distances
+    /// to within the iterative search's tolerance.
+    /// </summary>
+    [Fact]
+    public void Exact_ray_tests_agree_with_Jitter2_on_random_shapes()
+    {
+        var host = NewHost();
+        var rng = new System.Random(5);
+        float R(float a, float b) => a + (b - a) * rng.NextSingle();
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 60; i++)
+        {
+            var go = new GameObject("C" + i);
+            go.Transform.Position = new Vector3(R(-5f, 5f), R(-5f, 5f), R(-5f, 5f));
+            go.Transform.Rotation = Rotation.Euler(R(0f, 360f), R(0f, 360f), R(0f, 360f));
+            if (i % 4 == 3) go.Transform.LocalScale = new Vector3(R(0.5f, 2f), R(0.5f, 2f), R(0.5f, 2f));
+            var center = i % 2 == 0 ? Vector3.Zero : new Vector3(R(-1f, 1f), R(-1f, 1f), R(-1f, 1f));
+            Collider c = (i % 3) switch
+            {
+                0 => new BoxCollider { Size = new Vector3(R(0.3f, 3f), R(0.3f, 3f), R(0.3f, 3f)), Center = center },
+                1 => new SphereCollider { Radius = R(0.2f, 1.5f), Center = center },
+                _ => new CapsuleCollider { Radius = R(0.2f, 0.8f), Height = R(0.5f, 4f), Direction = i / 3 % 3, Center = center },
+            };
+            colliders.Add(go.AddComponent(c));
+        }
+        host.Step(1);
+        var hits = 0;
+        foreach (var c in colliders)
+        {
+            var shape = c.shapes[0];
+            var box = shape.WorldBoundingBox;
+            for (var k = 0; k < 200; k++)
+            {
+                // Rays from all around toward a point of the shape's box, some from inside it.
+                var aim = new Jitter2.LinearMath.JVector(R(box.Min.X, box.Max.X), R(box.Min.Y, box.Max.Y), R(box.Min.Z, box.Max.Z));
+                var from = k % 10 == 0 ? (shape.RigidBody!.Position + aim) * 0.5f
+                    : aim + new Jitter2.LinearMath.JVector(R(-8f, 8f), R(-8f, 8f), R(-8f, 8f));
+                var dir = Jitter2.LinearMath.JVector.Normalize(aim - from + new Jitter2.LinearMath.JVector(R(-0.5f, 0.5f), R(-0.5f, 0.5f), R(-0.5f, 0.5f)));
+                var expected = shape.RayCast(in from, in dir, out var n0, out var l0);
+                // Now and then Jitter2's search ends far beyond the shape on a ray that passes it by.
+                if (expected && l0 > 100f) expected = false;
+                var found = ShapeRays.Cast(shape, in from, in dir, out var n1, out var l1);
+                // A ray that grazes the surface may go either way.
+                if (expected != found && Grazes(shape, from, dir)) continue;
+                Assert.Equal(expected, found);
+                if (!found) continue;
+                hits++;
+                // Jitter2's search stops a little short of round surfaces offset from their body (up to a millimetre
+                // or so along shallow rays, its normal a few hundredths off); the exact test lands on them.
+                Assert.Equal(l0, l1, 2e-3f);
+                Assert.Equal(n0.X, n1.X, 5e-2f);
+                Assert.Equal(n0.Y, n1.Y, 5e-2f);
+                Assert.Equal(n0.Z, n1.Z, 5e-2f);
+            }
+        }
+        Assert.InRange(hits, 3000, 11000);
+    }
+
+    /// <summary>Whether rays a millimetre to either side of this one disagree on hitting: it runs along the surface.</summary>
+    static bool Grazes(Jitter2.Collision.Shapes.RigidBodyShape shape, Jitter2.LinearMath.JVector from, Jitter2.LinearMath.JVector dir)
+    {
+        var side = Jitter2.LinearMath.JVector.Normalize(Jitter2.LinearMath.JVector.Cross(dir, new Jitter2.LinearMath.JVector(0.3f, 1f, 0.2f)));
+        var a = ShapeRays.Cast(shape, from + side * 1e-3f, in dir, out _, out _);
+        var b = ShapeRays.Cast(shape, from - side * 1e-3f, in dir, out _, out _);
+        return a != b;
+    }
+}
