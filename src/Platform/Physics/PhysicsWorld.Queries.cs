@@ -59,48 +59,75 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>
-    /// The nearest accepted shape along a ray, found by walking Jitter2's tree ourselves: nearer children first, boxes
-    /// cut by the best hit so far, the filter inline (no delegates), and no allocation. Hits closer than
-    /// <paramref name="maxDistance"/> count, as with Jitter2's own ray cast.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>The nearest accepted shape along a ray; hits closer than <paramref name="maxDistance"/> count, as with Jitter2's own ray cast.</summary>
     bool CastRay(JVector origin, JVector dir, float maxDistance, [NotNullWhen(true)] out Collider? owner, out JVector normal, out float lambda)
     {
-        owner = null;
-        normal = JVector.Zero;
-        lambda = 0f;
+        var leaf = new RayLeaf { Origin = origin, Dir = dir, Best = maxDistance };
+        Walk(origin, dir, Vector128<float>.Zero, ref leaf);
+        owner = leaf.Owner;
+        normal = leaf.Normal;
+        lambda = leaf.Lambda;
+        return owner != null;
+    }
+
+    /// <summary>What a walk does at each accepted shape it reaches; <see cref="Best"/> is how far along the ray a hit can still count.</summary>
+    interface IWalkLeaf
+    {
+        float Best { get; }
+
+        void Test(RigidBodyShape shape, Collider owner);
+    }
+
+    struct RayLeaf : IWalkLeaf
+    {
+        public JVector Origin, Dir, Normal;
+        public float Best { get; set; }
+        public float Lambda;
+        public Collider? Owner;
+
+        public void Test(RigidBodyShape shape, Collider owner)
+        {
+            if (!ShapeRays.Cast(shape, in Origin, in Dir, out var n, out var l)) return;
+            // A tie goes to the older collider, whatever shape the tree has.
+            if (!(l < Best) && !(l == Best && Owner != null && owner.serial < Owner.serial)) return;
+            Best = l;
+            Owner = owner;
+            Normal = n;
+            Lambda = l;
+        }
+    }
+
+    /// <summary>
+    /// Walks Jitter2's tree along a ray, handing each accepted shape whose box (grown by <paramref name="grow"/>, the
+    /// half size of what is swept) the ray enters before the leaf's best to the leaf: nearer children first, so their
+    /// hits cut the other ones short; the filter inline (no delegates), and no allocation.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Walk<T>(JVector origin, JVector dir, Vector128<float> grow, ref T leaf) where T : struct, IWalkLeaf
+    {
         OptimizeTreeAfterBulkAdds();
         var tree = world.DynamicTree;
         var root = tree.Root;
-        if (root < 0) return false;
+        if (root < 0) return;
         var nodes = tree.Nodes;
-        var ray = new RaySlab(origin, dir);
-        var best = maxDistance;
+        var ray = new RaySlab(origin, dir, grow);
         var stack = rayStack;
         var top = 0;
-        if (!ray.Enters(in nodes[root].ExpandedBox, best, out _)) return false;
+        if (!ray.Enters(in nodes[root].ExpandedBox, leaf.Best, out _)) return;
         stack[top++] = root;
         while (top > 0)
         {
             ref readonly var node = ref nodes[stack[--top]];
             if (node.IsLeaf)
             {
-                if (node.Proxy is not RigidBodyShape shape || shape is not IOwnedShape os || !Accept(os.Owner)) continue;
-                if (!ShapeRays.Cast(shape, in origin, in dir, out var n, out var l)) continue;
-                // A tie goes to the older collider, whatever shape the tree has.
-                if (!(l < best) && !(l == best && owner != null && os.Owner.serial < owner.serial)) continue;
-                best = l;
-                owner = os.Owner;
-                normal = n;
-                lambda = l;
+                if (node.Proxy is RigidBodyShape shape && shape is IOwnedShape os && Accept(os.Owner)) leaf.Test(shape, os.Owner);
                 continue;
             }
+            var best = leaf.Best;
             var hitLeft = ray.Enters(in nodes[node.Left].ExpandedBox, best, out var enterLeft);
             var hitRight = ray.Enters(in nodes[node.Right].ExpandedBox, best, out var enterRight);
             if (top + 2 > stack.Length) Array.Resize(ref rayStack, stack.Length * 2);
             stack = rayStack;
-            // The nearer child goes on top, so its hits cut the other one short.
             if (hitLeft && hitRight)
             {
                 var near = enterLeft <= enterRight ? node.Left : node.Right;
@@ -110,7 +137,6 @@ public sealed partial class PhysicsWorld
             else if (hitLeft) stack[top++] = node.Left;
             else if (hitRight) stack[top++] = node.Right;
         }
-        return owner != null;
     }
 
     int[] rayStack = new int[128];
@@ -123,10 +149,11 @@ public sealed partial class PhysicsWorld
     {
         static readonly Vector128<float> NegativeInfinity = Vector128.Create(float.NegativeInfinity);
         static readonly Vector128<float> PositiveInfinity = Vector128.Create(float.PositiveInfinity);
-        readonly Vector128<float> origin, inverse, flat;
+        readonly Vector128<float> origin, inverse, flat, grow;
 
-        public RaySlab(JVector origin, JVector dir)
+        public RaySlab(JVector origin, JVector dir, Vector128<float> grow)
         {
+            this.grow = grow;
             this.origin = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
             // An axis the ray runs along does not bound the ray's span, but must hold its origin.
             var flatX = dir.X == 0f;
@@ -136,12 +163,12 @@ public sealed partial class PhysicsWorld
             flat = Vector128.Create(flatX ? -1 : 0, flatY ? -1 : 0, flatZ ? -1 : 0, 0).AsSingle();
         }
 
-        /// <summary>Whether the ray enters the box before <paramref name="maxT"/>; <paramref name="enter"/> is 0 from inside.</summary>
+        /// <summary>Whether the ray enters the box (grown) before <paramref name="maxT"/>; <paramref name="enter"/> is 0 from inside.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Enters(in TreeBox box, float maxT, out float enter)
         {
-            var min = box.VectorMin;
-            var max = box.VectorMax;
+            var min = box.VectorMin - grow;
+            var max = box.VectorMax + grow;
             var t0 = (min - origin) * inverse;
             var t1 = (max - origin) * inverse;
             var near = Vector128.ConditionalSelect(flat, NegativeInfinity, Vector128.Min(t0, t1));
@@ -321,35 +348,52 @@ public sealed partial class PhysicsWorld
         out float hitDistance, out Vector3 normal, out Vector3 point, out Collider? hitCollider)
     {
         SetFilter(LayerMask.Everything, QueryTriggerInteraction.Ignore, self, solidOnly: true);
-        var end = center + dir * distance;
-        var ext = new Vector3(radius, radius + halfLength, radius);
-        var box = new JBoundingBox((Vector3.Min(center, end) - ext).ToJ(), (Vector3.Max(center, end) + ext).ToJ());
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, in box);
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        var q = JQuaternion.Identity;
-        var p = center.ToJ();
-        var d = dir.ToJ();
-        hitCollider = null;
-        hitDistance = 0f;
-        var n = JVector.Zero;
-        var pb = JVector.Zero;
-        foreach (var proxy in candidates)
+        var leaf = new CapsuleLeaf
         {
-            if (proxy is not IOwnedShape os || !Accept(os.Owner)) continue;
-            if (!((RigidBodyShape)proxy).Sweep(in capsule, in q, in p, in d, out _, out var hitPoint, out var hitNormal, out var lambda)) continue;
-            if (lambda > distance || (lambda <= 0f && hitNormal.LengthSquared() <= 0f)) continue;
-            if (hitCollider != null && !(lambda < hitDistance) && !(lambda == hitDistance && os.Owner.serial < hitCollider.serial)) continue;
-            hitCollider = os.Owner;
-            hitDistance = lambda;
-            n = hitNormal;
-            pb = hitPoint;
-        }
-        normal = n.ToN();
+            Capsule = SupportPrimitives.CreateCapsule(radius, halfLength),
+            Radius = radius,
+            Half = halfLength,
+            Center = center.ToJ(),
+            Dir = dir.ToJ(),
+            Distance = distance,
+        };
+        // Shapes whose boxes the capsule's box does not reach along the way cannot be hit.
+        const float margin = ShapeSweeps.Margin;
+        Walk(leaf.Center, leaf.Dir, Vector128.Create(radius + margin, radius + halfLength + margin, radius + margin, 0f), ref leaf);
+        hitCollider = leaf.Hit;
+        hitDistance = leaf.HitDistance;
+        normal = leaf.Normal.ToN();
         if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
         if (normal.LengthSquared() > 0f) normal = Vector3.Normalize(normal);
-        point = pb.ToN();
+        point = leaf.Point.ToN();
         return hitCollider != null;
+    }
+
+    struct CapsuleLeaf : IWalkLeaf
+    {
+        public SupportPrimitives.Capsule Capsule;
+        public JVector Center, Dir, Normal, Point;
+        public float Radius, Half, Distance, HitDistance;
+        public Collider? Hit;
+
+        public readonly float Best => Hit != null ? HitDistance : Distance;
+
+        public void Test(RigidBodyShape shape, Collider owner)
+        {
+            if (!ShapeSweeps.TryCapsule(shape, Radius, Half, in Center, in Dir, out var found, out var hitPoint, out var hitNormal, out var lambda))
+            {
+                if (!ShapeSweeps.MayTouchBox(shape, Radius, Half, in Center, in Dir, Best)) return;
+                var q = JQuaternion.Identity;
+                found = shape.Sweep(in Capsule, in q, in Center, in Dir, out _, out hitPoint, out hitNormal, out lambda);
+            }
+            if (!found) return;
+            if (lambda > Distance || (lambda <= 0f && hitNormal.LengthSquared() <= 0f)) return;
+            if (Hit != null && !(lambda < HitDistance) && !(lambda == HitDistance && owner.serial < Hit.serial)) return;
+            Hit = owner;
+            HitDistance = lambda;
+            Normal = hitNormal;
+            Point = hitPoint;
+        }
     }
 
     /// <summary>Pushes an upright capsule out of the solid colliders it overlaps; returns the corrected centre.</summary>

@@ -39,7 +39,7 @@ static class ShapeRays
     }
 
     /// <summary>A box of half sizes <paramref name="half"/> about the origin, by its slabs.</summary>
-    static bool Box(JVector o, JVector d, JVector half, out JVector normal, out float lambda)
+    public static bool Box(JVector o, JVector d, JVector half, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
         lambda = 0f;
@@ -87,7 +87,8 @@ static class ShapeRays
         if (c <= 0f) return true;
         var b = JVector.Dot(o, d);
         if (b >= 0f) return false;
-        var disc = b * b - c;
+        // r² less the squared distance of the centre from the line, by the cross product: b² - c would cancel.
+        var disc = r * r - JVector.Cross(o, d).LengthSquared();
         if (disc < 0f) return false;
         lambda = -b - MathF.Sqrt(disc);
         normal = (o + d * lambda) * (1f / r);
@@ -95,7 +96,7 @@ static class ShapeRays
     }
 
     /// <summary>A capsule along Y: a segment from -half to half swept by radius r.</summary>
-    static bool Capsule(JVector o, JVector d, float r, float half, out JVector normal, out float lambda)
+    public static bool Capsule(JVector o, JVector d, float r, float half, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
         lambda = 0f;
@@ -107,8 +108,8 @@ static class ShapeRays
         if (a > 1e-12f)
         {
             var b = o.X * d.X + o.Z * d.Z;
-            var c = o.X * o.X + o.Z * o.Z - r * r;
-            var disc = b * b - a * c;
+            var cross = o.X * d.Z - o.Z * d.X;
+            var disc = a * r * r - cross * cross;
             if (disc >= 0f)
             {
                 var t = (-b - MathF.Sqrt(disc)) / a;
