@@ -16,7 +16,8 @@ public static partial class Benchmarks
 /// placed units fighting in front of the player's camera, half on each side and half of each side ranged.
 /// Arguments: an optional folder for a screenshot of each run. SANDBOX_FPS_COUNTS=0,100 picks the unit counts;
 /// SANDBOX_FPS_TRIS=1 lists meshes and triangles per placed kind; SANDBOX_FPS_SIZE=640x360 sets the window size;
-/// SANDBOX_FPS_SHADOWS=0 switches every contact shadow off, to weigh what they cost.
+/// SANDBOX_FPS_SHADOWS=0 switches every contact shadow off, to weigh what they cost; SANDBOX_FPS_PARTS=1 adds a line of
+/// where the engine's time goes (the slowest frames and the middle half).
 /// </summary>
 static class SandboxFpsBench
 {
@@ -60,10 +61,13 @@ static class SandboxFpsBench
         var collections = GC.CollectionCount(0);
         var clock = Stopwatch.StartNew();
         double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tq = 0, ts = 0, tk = 0;
+        var engineMs = new double[frames];
+        if (Environment.GetEnvironmentVariable("SANDBOX_FPS_PARTS") != null) host.Engine.Profile = new FrameProfile();
         for (var i = 0; i < frames; i++)
         {
             host.Frame(1.0 / 60.0);
             var t = host.Timings;
+            engineMs[i] = t.Engine;
             e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
             var st = host.Stats;
             tc += st.CollectMs; tm += st.MeshMs; tq += st.QuadsMs; ts += st.ShadowsMs; tk += st.SkyMs;
@@ -73,6 +77,11 @@ static class SandboxFpsBench
         var garbage = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / frames;
         collections = GC.CollectionCount(0) - collections;
         var s = host.Stats;
+        if (host.Engine.Profile is { } profile)
+        {
+            host.Engine.Profile = null;
+            Report.Parts($"sandbox-fps-{count}", profile, engineMs);
+        }
         if (shots != null) host.TakeScreenshot(Path.Combine(shots, $"sandbox-fps-{count}.png"));
         Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}), {s.Meshes} meshes ({s.LowDetail} low detail) in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles, {s.Triangles} triangles, {s.Shadows} contact shadows; world: collect {tc / frames:F2}, meshes {tm / frames:F2}, shadows {ts / frames:F2}, sky {tk / frames:F2}, quads {tq / frames:F2} ms{CpuLine(cpu, spent, frames)}; allocated {garbage:F0} KB/frame, {collections} collections");
     }

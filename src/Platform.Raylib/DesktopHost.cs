@@ -73,7 +73,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats => world?.Stats ?? default;
 
-    /// <summary>Milliseconds the last frame spent in the engine, in the world and UI drawing calls, and presenting (where the software rasteriser does most of its work).</summary>
+    /// <summary>
+    /// Milliseconds the last frame spent in the engine, in the world and UI drawing calls, and presenting: the wait for
+    /// the frame before it to be painted and swapped (a software rasteriser's threads paint while the engine runs).
+    /// </summary>
     public (double Engine, double World, double Ui, double Present) Timings { get; private set; }
 
     readonly Stopwatch watch = new();
@@ -123,14 +126,6 @@ public sealed class DesktopHost : IDisposable
         if (VSync) flags |= ConfigFlags.VSyncHint;
         if (Resizable) flags |= ConfigFlags.ResizableWindow;
         RL.SetConfigFlags(flags);
-        // raylib's own F12 capture writes into the folder current at start; point it at ours.
-        var cwd = Environment.CurrentDirectory;
-        try
-        {
-            Directory.CreateDirectory(ScreenshotFolder);
-            Environment.CurrentDirectory = ScreenshotFolder;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         RaylibLog.OpeningWindow = true;
         try
         {
@@ -139,7 +134,6 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             RaylibLog.OpeningWindow = false;
-            Environment.CurrentDirectory = cwd;
         }
         if (!RL.IsWindowReady())
         {
@@ -219,13 +213,17 @@ public sealed class DesktopHost : IDisposable
         for (var i = 0; i < frames && !Engine.QuitRequested; i++) Frame(FrameTime);
     }
 
-    /// <summary>One frame: hot keys, input, the engine, then drawing.</summary>
+    /// <summary>
+    /// One frame: input, hot keys, the engine, then drawing. The frame is left for the rasteriser and shown at the
+    /// start of the next one's drawing, so the next engine frame runs while the rasteriser's threads still paint this
+    /// one (a software rasteriser spends several milliseconds there); the order of input and simulation is unchanged.
+    /// </summary>
     public void Frame(double realDelta)
     {
         EnsureOpen();
+        RL.PollInputEvents();
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        var shot = RL.IsKeyPressed(KeyboardKey.F12);
-        if (shot) pendingShots.Add(TimestampedScreenshotPath());
+        if (RL.IsKeyPressed(KeyboardKey.F12)) pendingShots.Add(TimestampedScreenshotPath());
         Attach();
         BeforeFrame?.Invoke(this);
         inEngineFrame = true;
@@ -244,18 +242,25 @@ public sealed class DesktopHost : IDisposable
         audio?.Pump();
         AfterFrame?.Invoke(this);
         statsPanel.Advance(realDelta);
-        Render();
+        Render(null, showNow: false);
         var t = Timings;
         FrameStats.Record(t.Engine, t.World + t.Ui + t.Present, realDelta);
-        if (shot) RemoveRaylibCaptures();
     }
 
-    /// <summary>Draws the current state without advancing the engine, saving any screenshots asked for.</summary>
-    public void Render() => Render(null);
+    /// <summary>Draws the current state without advancing the engine and shows it, saving any screenshots asked for.</summary>
+    public void Render() => Render(null, showNow: true);
 
-    unsafe void Render(Action<Raylib_cs.Image>? read)
+    // A frame drawn and handed to the rasteriser but not yet swapped onto the window.
+    bool unshown;
+
+    unsafe void Render(Action<Raylib_cs.Image>? read, bool showNow)
     {
         EnsureOpen();
+        watch.Start();
+        var shown = watch.Elapsed.TotalMilliseconds;
+        if (unshown) RL.SwapScreenBuffer();
+        unshown = false;
+        var present = watch.Elapsed.TotalMilliseconds - shown;
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var uiList = UiSource != null ? UiSource(Engine) : Engine.FindSystem<UiSystem>()?.DrawList;
@@ -268,7 +273,6 @@ public sealed class DesktopHost : IDisposable
         if (stats != null) ui!.RequireGlyphs(stats);
         Font?.Flush();
 
-        watch.Start();
         var t0 = watch.Elapsed.TotalMilliseconds;
         RL.BeginDrawing();
         world.Draw(Engine, width, height);
@@ -293,8 +297,14 @@ public sealed class DesktopHost : IDisposable
                 RL.UnloadImage(img);
             }
         }
-        RL.EndDrawing();
-        Timings = (engineMs, t1 - t0, t2 - t1, watch.Elapsed.TotalMilliseconds - t2);
+        var t3 = watch.Elapsed.TotalMilliseconds;
+        if (showNow) RL.SwapScreenBuffer();
+        else
+        {
+            GlFlush.Now();
+            unshown = true;
+        }
+        Timings = (engineMs, t1 - t0, t2 - t1, present + watch.Elapsed.TotalMilliseconds - t3);
     }
 
     double engineMs;
@@ -319,7 +329,7 @@ public sealed class DesktopHost : IDisposable
             new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(pic.Pixels);
             pic.Changed();
             result = pic;
-        });
+        }, showNow: true);
         return result!;
     }
 
@@ -345,17 +355,6 @@ public sealed class DesktopHost : IDisposable
         {
             Debug.LogError($"screenshot could not be saved: {path}: {e.Message}");
         }
-    }
-
-    // raylib saves its own numbered capture on F12 as well; ours is the timestamped one.
-    static void RemoveRaylibCaptures()
-    {
-        try
-        {
-            foreach (var f in Directory.EnumerateFiles(ScreenshotFolder, "screenshot???.png"))
-                if (DateTime.Now - File.GetLastWriteTime(f) < TimeSpan.FromSeconds(10)) File.Delete(f);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Points the current engine at this window: its size, the real input and the real font.</summary>

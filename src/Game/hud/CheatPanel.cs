@@ -33,7 +33,8 @@ public static class CheatPanel
     {
         var canvas = Ui.Canvas("CheatCanvas", 35);
         var tool = canvas.GameObject.AddComponent<CheatTool>();
-        var open = Ui.Button(canvas.Transform, "Cheat", "调试", Ui.Top, new Vector2(0, -Ui.Margin), new Vector2(100, 56), Ui.Look.Dark, Ui.Small);
+        // Bottom centre, between the thumbs: every mode keeps its score, clock or progress at the top.
+        var open = Ui.Button(canvas.Transform, "Cheat", "调试", Ui.Bottom, new Vector2(0, Ui.Margin), new Vector2(100, 56), Ui.Look.Dark, Ui.Small);
         open.OnClick.AddListener(tool.Toggle_Panel);
         tool.buttonLook = open.GameObject.GetComponentsInChildren<Graphic>();
 
