@@ -11,7 +11,8 @@ public static partial class Benchmarks
 
 /// <summary>
 /// Cost of a frame with 1,000 animators on 12-joint rigs: a locomotion blend tree plus an upper-body layer (median and
-/// p95 over 2,000 frames after 300), then how much of it went to the state machines and events and how much to the poses.
+/// p95 over 2,000 frames after 300, and the median of the main thread's processor time, which other processes do not
+/// inflate), then how much of it went to the state machines and events and how much to the poses.
 /// </summary>
 static class AnimationBench
 {
@@ -123,6 +124,7 @@ static class AnimationBench
 
         for (var i = 0; i < 300; i++) { Drive(); host.Step(); }
         var system = host.Engine.GetSystem<AnimationSystem>();
+        var cpu = new double[2000];
         double[] Measure()
         {
             var samples = new double[2000];
@@ -130,9 +132,11 @@ static class AnimationBench
             for (var i = 0; i < samples.Length; i++)
             {
                 Drive();
+                var cpu0 = ThreadClock.Ms();
                 sw.Restart();
                 host.Step();
                 samples[i] = sw.Elapsed.TotalMilliseconds;
+                cpu[i] = ThreadClock.Ms() - cpu0;
             }
             return samples;
         }
@@ -140,9 +144,33 @@ static class AnimationBench
         var serial = Measure();
         host.Engine.Profile = null;
         var steps = animators.Sum(a => a.GetComponent<Feet>()!.Steps);
-        Report.Line("animation", serial, $"animators={system.Count} joints=12 layers=2 footsteps={steps} goal_ms=0.5");
+        Report.Line("animation", serial, $"animators={system.Count} joints=12 layers=2 footsteps={steps} pose_digest={Digest(animators):x16} cpu_median_ms={Median(cpu):F3} goal_ms=0.5");
         Report.Parts("animation", profile, serial);
         system.ParallelPoses = true;
-        Report.Line("animation-parallel-poses", Measure());
+        Report.Line("animation-parallel-poses", Measure(), $"pose_digest={Digest(animators):x16}");
+    }
+
+    static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    /// <summary>The exact bits of every joint's local pose, so a change to the engine shows whether it moved any pose.</summary>
+    static ulong Digest(Animator[] animators)
+    {
+        var h = 14695981039346656037UL;
+        void Mix(float f) => h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
+        foreach (var a in animators)
+        {
+            foreach (var t in a.GetComponentsInChildren<Transform>())
+            {
+                var p = t.LocalPosition;
+                var q = t.LocalRotation;
+                Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
+            }
+        }
+        return h;
     }
 }

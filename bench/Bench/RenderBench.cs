@@ -10,7 +10,11 @@ public static partial class Benchmarks
     internal static void RegisterRender() => All.Add(("render", RenderBench.Run));
 }
 
-/// <summary>Frames a second at 1280×720 for 1,000 lit meshes, 200 sprites, 500 particles and a HUD of 100 items (needs a display, e.g. Xvfb).</summary>
+/// <summary>
+/// Frames a second at 1280×720 for 1,000 lit meshes, 200 sprites, 500 particles and a HUD of 100 items (needs a
+/// display, e.g. Xvfb), with the world's parts and the processor time a frame; a folder argument gets render.png of
+/// the last frame.
+/// </summary>
 static class RenderBench
 {
     public static void Run(string[] args)
@@ -33,17 +37,22 @@ static class RenderBench
         host.UiSource = _ => hud;
         host.Step(60);
         const int frames = 300;
+        var cpu = SandboxFpsBench.CpuSeconds();
         var clock = Stopwatch.StartNew();
-        double e = 0, w = 0, u = 0, p = 0;
+        double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tk = 0, tq = 0;
         for (var i = 0; i < frames; i++)
         {
             host.Frame(1.0 / 60.0);
             var t = host.Timings;
             e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
+            var st = host.Stats;
+            tc += st.CollectMs; tm += st.MeshMs; tk += st.SkyMs; tq += st.QuadsMs;
         }
         var seconds = clock.Elapsed.TotalSeconds;
+        var spent = SandboxFpsBench.CpuSeconds();
         var s = host.Stats;
-        Console.WriteLine($"render: {Screen.Width}x{Screen.Height}, {s.Meshes} meshes drawn ({s.LowDetail} low detail, {s.Batches} batches, {s.Culled} culled), {s.Sprites} sprites, {s.Particles} particles, {hud.Commands.Count} HUD items: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2})");
+        if (args.FirstOrDefault(Directory.Exists) is { } shots) host.TakeScreenshot(Path.Combine(shots, "render.png"));
+        Console.WriteLine($"render: {Screen.Width}x{Screen.Height}, {s.Meshes} meshes drawn ({s.LowDetail} low detail, {s.Batches} batches, {s.Culled} culled), {s.Sprites} sprites, {s.Particles} particles, {hud.Commands.Count} HUD items: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}); world: collect {tc / frames:F2}, meshes {tm / frames:F2}, sky {tk / frames:F2}, quads {tq / frames:F2} ms{SandboxFpsBench.CpuLine(cpu, spent, frames)}");
     }
 
     static void Build()

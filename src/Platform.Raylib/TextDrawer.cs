@@ -3,28 +3,33 @@ using Raylib_cs;
 
 namespace Platform.Raylib;
 
-/// <summary>Lays out and draws text from a <see cref="FontAtlas"/>: in window pixels, or as a quad set in the world.</summary>
+/// <summary>One glyph's rectangle (y down) and its place in the atlas.</summary>
+internal readonly record struct GlyphQuad(float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1);
+
+/// <summary>Lays out text from a <see cref="FontAtlas"/>: in window pixels, or drawn as a quad set in the world.</summary>
 internal sealed class TextDrawer(FontAtlas atlas)
 {
+    readonly List<GlyphQuad> glyphs = new();
+
     public FontAtlas Atlas { get; } = atlas;
 
-    /// <summary>Draws text inside a window rectangle (x, y, w, h; y down) with the given alignment.</summary>
-    public void Draw2D(string text, Vector4 rect, float size, Color color, TextAnchor align)
+    /// <summary>The glyphs of text inside a window rectangle (x, y, w, h; y down) with the given alignment, in window pixels; the list is reused by the next call.</summary>
+    public List<GlyphQuad> Layout2D(string text, Vector4 rect, float size, TextAnchor align)
     {
-        if (string.IsNullOrEmpty(text) || Atlas.IsEmpty || size <= 0f || color.A <= 0f) return;
+        glyphs.Clear();
+        if (string.IsNullOrEmpty(text) || Atlas.IsEmpty || size <= 0f) return glyphs;
         var lineH = size * FontAtlas.LineSpacing;
         var blockH = LineCount(text) * lineH;
         var (hx, vy) = Split(align);
         var y = rect.Y + (rect.W - blockH) * vy;
-        Begin(text, color);
         foreach (var line in text.AsSpan().EnumerateLines())
         {
             var w = Atlas.LineWidth(line, size);
             var x = MathF.Round(rect.X + (rect.Z - w) * hx);
-            Line(line, x, MathF.Round(y), size, Vector3.Zero, Vector3.Zero, Vector3.Zero, false);
+            Line(line, x, MathF.Round(y), size);
             y += lineH;
         }
-        End();
+        return glyphs;
     }
 
     /// <summary>Draws text in the world: <paramref name="origin"/> is the anchor point, right and up span the text plane.</summary>
@@ -39,31 +44,31 @@ internal sealed class TextDrawer(FontAtlas atlas)
         var (hx, vy) = Split(anchor);
         var topLeft = origin - right * (blockW * hx * k) + up * (blockH * vy * k);
         var y = 0f;
-        Begin(text, color);
+        glyphs.Clear();
         foreach (var line in text.AsSpan().EnumerateLines())
         {
             var w = Atlas.LineWidth(line, size);
-            Line(line, (blockW - w) * hx, y, size, topLeft, right * k, up * k, true);
+            Line(line, (blockW - w) * hx, y, size);
             y += lineH;
         }
-        End();
-    }
-
-    void Begin(string text, Color color)
-    {
-        Rlgl.CheckRenderBatchLimit(4 * text.Length);
+        Rlgl.CheckRenderBatchLimit(4 * glyphs.Count);
         Rlgl.SetTexture(Atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Gfx.SetColor(color);
-    }
-
-    static void End()
-    {
+        Vector3 o = topLeft, r = right * k, u = up * k;
+        foreach (var g in glyphs)
+        {
+            Vertex(o + r * g.X0 - u * g.Y0, g.U0, g.V0);
+            Vertex(o + r * g.X0 - u * g.Y1, g.U0, g.V1);
+            Vertex(o + r * g.X1 - u * g.Y1, g.U1, g.V1);
+            Vertex(o + r * g.X1 - u * g.Y0, g.U1, g.V0);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    void Line(ReadOnlySpan<char> line, float x, float y, float size, Vector3 o, Vector3 r, Vector3 u, bool world)
+    /// <summary>Adds the glyphs of one line, starting at x, to the list.</summary>
+    void Line(ReadOnlySpan<char> line, float x, float y, float size)
     {
         var tex = Atlas.Texture;
         float iw = 1f / MathF.Max(1, tex.Width), ih = 1f / MathF.Max(1, tex.Height);
@@ -76,21 +81,7 @@ internal sealed class TextDrawer(FontAtlas atlas)
             {
                 float x0 = x + g.OffsetX * s, y0 = top + g.OffsetY * s;
                 float x1 = x0 + g.W * s, y1 = y0 + g.H * s;
-                float u0 = g.X * iw, v0 = g.Y * ih, u1 = (g.X + g.W) * iw, v1 = (g.Y + g.H) * ih;
-                if (world)
-                {
-                    Vertex(o + r * x0 - u * y0, u0, v0);
-                    Vertex(o + r * x0 - u * y1, u0, v1);
-                    Vertex(o + r * x1 - u * y1, u1, v1);
-                    Vertex(o + r * x1 - u * y0, u1, v0);
-                }
-                else
-                {
-                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
-                }
+                glyphs.Add(new GlyphQuad(x0, y0, x1, y1, g.X * iw, g.Y * ih, (g.X + g.W) * iw, (g.Y + g.H) * ih));
             }
             x += g.Advance * s;
         }

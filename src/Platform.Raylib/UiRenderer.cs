@@ -4,11 +4,24 @@ using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
-/// <summary>Draws a <see cref="UiDrawList"/> in window pixels: rounded rectangles with borders, pictures with fills, text, clips.</summary>
+/// <summary>
+/// Draws a <see cref="UiDrawList"/> in window pixels: rounded rectangles with borders, pictures with fills, text, clips.
+/// The corners go straight into one vertex buffer, drawn once for each run of picture and clip, instead of a native
+/// call for each corner.
+/// </summary>
 internal sealed class UiRenderer(TextDrawer text)
 {
+    // In the middle of the window projection's depth range; the UI draws without a depth test.
+    const float Depth = -0.5f;
+
     readonly List<(int X, int Y, int W, int H)> clips = new();
     readonly List<Vector2> outer = new(), inner = new();
+    readonly QuadBatch batch = new();
+    uint shapeColor;
+
+    // The turn of the command being drawn about its centre, as a rotation matrix would apply it.
+    bool turned;
+    float cos, sin, cx, cy;
 
     /// <summary>Queues the characters of every text in the list, so the atlas can grow before drawing.</summary>
     public void RequireGlyphs(UiDrawList list)
@@ -24,17 +37,20 @@ internal sealed class UiRenderer(TextDrawer text)
         clips.Clear();
         foreach (var c in list.Commands)
         {
+            Turn(c);
             switch (c.Kind)
             {
                 case UiDrawKind.Rect: Rect(c); break;
                 case UiDrawKind.Picture: Picture(c); break;
                 case UiDrawKind.Text:
-                    if (c.Text != null) Rotated(c, () => text.Draw2D(c.Text, c.Rect, c.FontSize, c.Color, c.Alignment));
+                    if (c.Text != null && c.Color.A > 0f) Text(c);
                     break;
                 case UiDrawKind.PushClip: PushClip(c.Rect, width, height); break;
                 case UiDrawKind.PopClip: PopClip(); break;
             }
         }
+        turned = false;
+        batch.Flush();
         if (clips.Count > 0) RL.EndScissorMode();
         clips.Clear();
         Rlgl.DrawRenderBatchActive();
@@ -43,6 +59,7 @@ internal sealed class UiRenderer(TextDrawer text)
 
     void PushClip(Vector4 r, int width, int height)
     {
+        batch.Flush();
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.X + r.Z), y1 = (int)MathF.Ceiling(r.Y + r.W);
         if (clips.Count > 0)
@@ -60,6 +77,7 @@ internal sealed class UiRenderer(TextDrawer text)
     void PopClip()
     {
         if (clips.Count == 0) return;
+        batch.Flush();
         clips.RemoveAt(clips.Count - 1);
         if (clips.Count == 0) RL.EndScissorMode();
         else ApplyClip();
@@ -72,54 +90,79 @@ internal sealed class UiRenderer(TextDrawer text)
     }
 
     // Positive rotation turns clockwise on screen (y points down), as the UI system writes it.
-    static void Rotated(in UiDrawCommand c, Action draw)
+    void Turn(in UiDrawCommand c)
     {
-        if (c.Rotation == 0f)
+        turned = c.Rotation != 0f;
+        if (!turned) return;
+        var a = c.Rotation * Mathf.Deg2Rad;
+        (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
+        cx = c.Rect.X + c.Rect.Z * 0.5f;
+        cy = c.Rect.Y + c.Rect.W * 0.5f;
+    }
+
+    QuadBatch.Corner Corner(float x, float y, float u, float v, uint rgba)
+    {
+        if (turned)
         {
-            draw();
-            return;
+            float dx = x - cx, dy = y - cy;
+            (x, y) = (cos * dx - sin * dy + cx, sin * dx + cos * dy + cy);
         }
-        var cx = c.Rect.X + c.Rect.Z * 0.5f;
-        var cy = c.Rect.Y + c.Rect.W * 0.5f;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(cx, cy, 0f);
-        Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
-        Rlgl.Translatef(-cx, -cy, 0f);
-        draw();
-        Rlgl.PopMatrix();
+        return new QuadBatch.Corner(new Vector3(x, y, Depth), u, v, rgba);
+    }
+
+    void Text(in UiDrawCommand c)
+    {
+        var glyphs = text.Layout2D(c.Text!, c.Rect, c.FontSize, c.Alignment);
+        if (glyphs.Count == 0) return;
+        var rgba = c.Color.ToRgba32();
+        batch.Use(text.Atlas.Texture.Id, false);
+        foreach (var g in glyphs)
+            batch.Quad(Corner(g.X0, g.Y0, g.U0, g.V0, rgba), Corner(g.X0, g.Y1, g.U0, g.V1, rgba), Corner(g.X1, g.Y1, g.U1, g.V1, rgba), Corner(g.X1, g.Y0, g.U1, g.V0, rgba));
     }
 
     void Rect(UiDrawCommand c)
     {
         if (c.Rect.Z <= 0f || c.Rect.W <= 0f) return;
-        Rotated(c, () =>
+        var radius = MathF.Min(c.CornerRadius, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f);
+        var bw = c.BorderColor.A > 0f ? MathF.Min(c.BorderWidth, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f) : 0f;
+        if (c.Color.A > 0f)
         {
-            var radius = MathF.Min(c.CornerRadius, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f);
-            var bw = c.BorderColor.A > 0f ? MathF.Min(c.BorderWidth, MathF.Min(c.Rect.Z, c.Rect.W) * 0.5f) : 0f;
-            if (c.Color.A > 0f)
-            {
-                if (bw > 0f) FillRounded(Inset(c.Rect, bw), MathF.Max(radius - bw, 0f), c.Color);
-                else FillRounded(c.Rect, radius, c.Color);
-            }
-            if (bw > 0f) Ring(c.Rect, radius, bw, c.BorderColor);
-        });
+            if (bw > 0f) FillRounded(Inset(c.Rect, bw), MathF.Max(radius - bw, 0f), c.Color);
+            else FillRounded(c.Rect, radius, c.Color);
+        }
+        if (bw > 0f) Ring(c.Rect, radius, bw, c.BorderColor);
     }
 
     // Plain shapes use the font atlas' white spot, so they batch with the text around them.
-    void BeginShape(int vertices, Color color)
+    void BeginShape(Color color)
     {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(text.Atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Gfx.SetColor(color);
-        var uv = text.Atlas.WhiteUv;
-        Rlgl.TexCoord2f(uv.X, uv.Y);
+        batch.Use(text.Atlas.Texture.Id, false);
+        shapeColor = color.ToRgba32();
     }
 
-    static void EndShape()
+    /// <summary>Adds the points as corners of the shape's colour, returning the first one's index.</summary>
+    int Points(List<Vector2> points)
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var first = -1;
+        foreach (var p in points)
+        {
+            var i = Point(p);
+            if (first < 0) first = i;
+        }
+        return first;
+    }
+
+    int Point(Vector2 p)
+    {
+        var uv = text.Atlas.WhiteUv;
+        return batch.Add(Corner(p.X, p.Y, uv.X, uv.Y, shapeColor));
+    }
+
+    // Split the way immediate mode splits a quad (0 1 2, 0 2 3).
+    void Quad(int a, int b, int c, int d)
+    {
+        batch.Triangle(a, b, c);
+        batch.Triangle(a, c, d);
     }
 
     static Vector4 Inset(Vector4 r, float d) => new(r.X + d, r.Y + d, r.Z - 2f * d, r.W - 2f * d);
@@ -130,51 +173,78 @@ internal sealed class UiRenderer(TextDrawer text)
     static void Outline(List<Vector2> pts, Vector4 r, float radius, int seg)
     {
         pts.Clear();
-        Span<Vector2> centres =
-        [
-            new(r.X + r.Z - radius, r.Y + radius),
-            new(r.X + r.Z - radius, r.Y + r.W - radius),
-            new(r.X + radius, r.Y + r.W - radius),
-            new(r.X + radius, r.Y + radius),
-        ];
+        Span<Vector2> centres = stackalloc Vector2[4];
+        Centres(centres, r, radius);
+        var directions = Directions(seg);
+        for (var k = 0; k < 4; k++)
+            for (var i = 0; i <= seg; i++)
+                pts.Add(centres[k] + directions[k * (seg + 1) + i] * radius);
+    }
+
+    static readonly Vector2[]?[] directionTable = new Vector2[17][];
+
+    /// <summary>The outline's unit directions for a segment count, worked out once.</summary>
+    static Vector2[] Directions(int seg)
+    {
+        if (directionTable[seg] is { } known) return known;
+        var d = new Vector2[4 * (seg + 1)];
         for (var k = 0; k < 4; k++)
         {
             var a0 = -MathF.PI / 2f + k * MathF.PI / 2f;
             for (var i = 0; i <= seg; i++)
             {
                 var a = a0 + MathF.PI / 2f * i / seg;
-                pts.Add(centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+                d[k * (seg + 1) + i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
             }
         }
+        return directionTable[seg] = d;
+    }
+
+    // The corners' centres, clockwise from the top right, as the outline goes round them.
+    static void Centres(Span<Vector2> centres, Vector4 r, float radius)
+    {
+        centres[0] = new(r.X + r.Z - radius, r.Y + radius);
+        centres[1] = new(r.X + r.Z - radius, r.Y + r.W - radius);
+        centres[2] = new(r.X + radius, r.Y + r.W - radius);
+        centres[3] = new(r.X + radius, r.Y + radius);
     }
 
     void FillRounded(Vector4 r, float radius, Color color)
     {
         if (r.Z <= 0f || r.W <= 0f) return;
+        BeginShape(color);
         if (radius < 0.5f)
         {
-            BeginShape(4, color);
-            Rlgl.Vertex2f(r.X, r.Y);
-            Rlgl.Vertex2f(r.X, r.Y + r.W);
-            Rlgl.Vertex2f(r.X + r.Z, r.Y + r.W);
-            Rlgl.Vertex2f(r.X + r.Z, r.Y);
-            EndShape();
+            batch.Reserve(4);
+            var q = Point(new(r.X, r.Y));
+            Point(new(r.X, r.Y + r.W));
+            Point(new(r.X + r.Z, r.Y + r.W));
+            Point(new(r.X + r.Z, r.Y));
+            Quad(q, q + 1, q + 2, q + 3);
             return;
         }
-        Outline(outer, r, radius, Segments(radius));
-        var centre = new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
-        // Fan triangles as quads with a repeated corner: one draw mode and texture for the whole UI.
-        BeginShape(outer.Count * 4, color);
-        for (var i = 0; i < outer.Count; i++)
+        var seg = Segments(radius);
+        Outline(outer, r, radius, seg);
+        Span<Vector2> c = stackalloc Vector2[4];
+        Centres(c, r, radius);
+        // A fan in each corner, a band along each side and one quad in the middle, meeting only at shared points:
+        // every pixel is drawn once as with a fan from the middle, but the software rasteriser shades a pixel block
+        // once for each triangle over it, and a fan's long thin triangles all cross the middle.
+        var n = seg + 1;
+        batch.Reserve(outer.Count + 4);
+        var o = Points(outer);
+        var m = Point(c[0]);
+        Point(c[1]);
+        Point(c[2]);
+        Point(c[3]);
+        for (var k = 0; k < 4; k++)
         {
-            var a = outer[i];
-            var b = outer[(i + 1) % outer.Count];
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
+            for (var i = k * n; i < k * n + seg; i++)
+                batch.Triangle(m + k, o + i + 1, o + i);
+            var next = (k + 1) % 4;
+            Quad(m + k, m + next, o + next * n, o + k * n + seg);
         }
-        EndShape();
+        Quad(m, m + 1, m + 2, m + 3);
     }
 
     void Ring(Vector4 r, float radius, float width, Color color)
@@ -182,30 +252,25 @@ internal sealed class UiRenderer(TextDrawer text)
         var seg = Segments(radius);
         Outline(outer, r, radius, seg);
         Outline(inner, Inset(r, width), MathF.Max(radius - width, 0f), seg);
-        BeginShape(outer.Count * 4, color);
+        BeginShape(color);
+        batch.Reserve(outer.Count + inner.Count);
+        var o = Points(outer);
+        var n = Points(inner);
         for (var i = 0; i < outer.Count; i++)
         {
             var j = (i + 1) % outer.Count;
-            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
-            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
-            Rlgl.Vertex2f(inner[j].X, inner[j].Y);
-            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+            Quad(o + i, n + i, n + j, o + j);
         }
-        EndShape();
     }
 
-    static void Quad(Vector4 r, Vector4 uv, Color color, uint texture)
+    /// <summary>Starts a run of a picture; none is white.</summary>
+    void UsePicture(uint texture) => batch.Use(texture != 0 ? texture : Rlgl.GetTextureIdDefault(), false);
+
+    void Quad(Vector4 r, Vector4 uv, Color color, uint texture)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        if (texture != 0) Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Gfx.SetColor(color);
-        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(r.X, r.Y);
-        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(r.X, r.Y + r.W);
-        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(r.X + r.Z, r.Y + r.W);
-        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(r.X + r.Z, r.Y);
-        Rlgl.End();
-        if (texture != 0) Rlgl.SetTexture(0);
+        UsePicture(texture);
+        var rgba = color.ToRgba32();
+        batch.Quad(Corner(r.X, r.Y, uv.X, uv.Y, rgba), Corner(r.X, r.Y + r.W, uv.X, uv.W, rgba), Corner(r.X + r.Z, r.Y + r.W, uv.Z, uv.W, rgba), Corner(r.X + r.Z, r.Y, uv.Z, uv.Y, rgba));
     }
 
     void Picture(UiDrawCommand c)
@@ -218,52 +283,49 @@ internal sealed class UiRenderer(TextDrawer text)
         if (c.Rect.Z <= 0f || c.Rect.W <= 0f || c.Color.A <= 0f) return;
         var tex = GpuTextures.Get(c.Picture);
         var uvr = c.Uv == default ? new Vector4(0, 0, 1, 1) : c.Uv;
-        Rotated(c, () =>
+        var amount = Mathf.Clamp01(c.FillAmount);
+        switch (c.Fill)
         {
-            var amount = Mathf.Clamp01(c.FillAmount);
-            switch (c.Fill)
-            {
-                case FillMethod.Horizontal:
-                case FillMethod.Vertical:
+            case FillMethod.Horizontal:
+            case FillMethod.Vertical:
+                {
+                    if (amount <= 0f) return;
+                    var r = c.Rect;
+                    var uv = uvr;
+                    if (c.Fill == FillMethod.Horizontal)
                     {
-                        if (amount <= 0f) return;
-                        var r = c.Rect;
-                        var uv = uvr;
-                        if (c.Fill == FillMethod.Horizontal)
-                        {
-                            var w = r.Z * amount;
-                            var uw = uv.Z * amount;
-                            if (c.FillOrigin == 1) { r.X += r.Z - w; uv.X += uv.Z - uw; }
-                            r.Z = w;
-                            uv.Z = uw;
-                        }
-                        else
-                        {
-                            // Origin 0 is the bottom: keep the lower part of the rectangle.
-                            var h = r.W * amount;
-                            var uh = uv.W * amount;
-                            if (c.FillOrigin != 1) { r.Y += r.W - h; uv.Y += uv.W - uh; }
-                            r.W = h;
-                            uv.W = uh;
-                        }
-                        Quad(r, new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), c.Color, tex);
-                        break;
+                        var w = r.Z * amount;
+                        var uw = uv.Z * amount;
+                        if (c.FillOrigin == 1) { r.X += r.Z - w; uv.X += uv.Z - uw; }
+                        r.Z = w;
+                        uv.Z = uw;
                     }
-                case FillMethod.Radial360:
-                    if (amount > 0f) Radial(c.Rect, uvr, c.Color, tex, amount, c.FillOrigin, c.FillClockwise);
+                    else
+                    {
+                        // Origin 0 is the bottom: keep the lower part of the rectangle.
+                        var h = r.W * amount;
+                        var uh = uv.W * amount;
+                        if (c.FillOrigin != 1) { r.Y += r.W - h; uv.Y += uv.W - uh; }
+                        r.W = h;
+                        uv.W = uh;
+                    }
+                    Quad(r, new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), c.Color, tex);
                     break;
-                default:
-                    Quad(c.Rect, new Vector4(uvr.X, uvr.Y, uvr.X + uvr.Z, uvr.Y + uvr.W), c.Color, tex);
-                    break;
-            }
-        });
+                }
+            case FillMethod.Radial360:
+                if (amount > 0f) Radial(c.Rect, uvr, c.Color, tex, amount, c.FillOrigin, c.FillClockwise);
+                break;
+            default:
+                Quad(c.Rect, new Vector4(uvr.X, uvr.Y, uvr.X + uvr.Z, uvr.Y + uvr.W), c.Color, tex);
+                break;
+        }
     }
 
     /// <summary>
     /// A pie of the picture from a start edge (0 bottom, 1 right, 2 top, 3 left), sweeping the filled fraction of a
     /// full turn; corners are break points so every triangle lies on one straight edge and the fill is exact.
     /// </summary>
-    static void Radial(Vector4 r, Vector4 uv, Color color, uint tex, float amount, int origin, bool clockwise)
+    void Radial(Vector4 r, Vector4 uv, Color color, uint tex, float amount, int origin, bool clockwise)
     {
         // Angles in a square of side 2 around the centre, y up, measured counter-clockwise from +x.
         var start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
@@ -293,20 +355,14 @@ internal sealed class UiRenderer(TextDrawer text)
              uv.X + (s.X + 1f) * 0.5f * uv.Z, uv.Y + (1f - s.Y) * 0.5f * uv.W);
 
         var centre = Map(Vector2.Zero);
-        Rlgl.CheckRenderBatchLimit(points.Count * 4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
-        Gfx.SetColor(color);
+        UsePicture(tex);
+        var rgba = color.ToRgba32();
+        var m = Corner(centre.X, centre.Y, centre.U, centre.V, rgba);
         for (var i = 0; i + 1 < points.Count; i++)
         {
             var a = Map(Edge(points[i]));
             var b = Map(Edge(points[i + 1]));
-            Rlgl.TexCoord2f(centre.U, centre.V); Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.TexCoord2f(a.U, a.V); Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.TexCoord2f(b.U, b.V); Rlgl.Vertex2f(b.X, b.Y);
+            batch.Triangle(m, Corner(a.X, a.Y, a.U, a.V, rgba), Corner(b.X, b.Y, b.U, b.V, rgba));
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 }

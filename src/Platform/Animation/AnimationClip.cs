@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -105,8 +106,8 @@ public sealed class AnimationClip
     public void SampleJoints(float time, Pose pose)
     {
         time = Math.Clamp(time, 0f, Length);
-        foreach (var (j, c) in rotationCurves) pose.SetRotation(j, c.Evaluate(time));
-        foreach (var (j, c) in positionCurves) pose.SetPosition(j, c.Evaluate(time));
+        foreach (var (j, c) in CollectionsMarshal.AsSpan(rotationCurves)) pose.SetRotation(j, c.Evaluate(time));
+        foreach (var (j, c) in CollectionsMarshal.AsSpan(positionCurves)) pose.SetPosition(j, c.Evaluate(time));
         Sampler?.Invoke(time, pose);
     }
 

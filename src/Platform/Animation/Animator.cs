@@ -28,8 +28,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
 
     sealed class LayerRun
     {
-        // The joints the layer may drive (null: all), from the compiled controller.
-        public bool[]? Mask;
+        public AnimatorControllerLayer Def = null!;
         public Playing Current, Next;
         public bool Fading;
         public float Elapsed, Duration, Weight;
@@ -45,12 +44,18 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     // Bumped by Play, CrossFade and controller changes so a step notices when an event receiver changed things.
     int generation;
 
-    // The rig: one joint per name the controller's clips use.
+    /// <summary>A joint of the rig: its transform (null when the object has none of that name) and its pose before this animator.</summary>
+    struct RigJoint
+    {
+        public Transform? Transform;
+        public Quaternion RestRotation;
+        public Vector3 RestPosition;
+        public bool PositionWritten;
+    }
+
+    // The rig: one joint per name the controller's clips use, in one array so a pose walks one block of memory.
     bool rigBound;
-    Transform?[] joints = [];
-    Quaternion[] restRotations = [];
-    Vector3[] restPositions = [];
-    bool[] positionWritten = [];
+    RigJoint[] rig = [];
     Dictionary<string, Transform>? transformsByName;
     readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> restPoses = new();
     AnimationEventSender? events;
@@ -298,7 +303,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         for (var i = 0; i < layers.Length; i++)
         {
             var def = controller.Layers[i];
-            layers[i] = new LayerRun { Current = new Playing(def.DefaultState!, 0f), Weight = i == 0 ? 1f : def.DefaultWeight, Mask = def.maskBits };
+            layers[i] = new LayerRun { Def = def, Current = new Playing(def.DefaultState!, 0f), Weight = i == 0 ? 1f : def.DefaultWeight };
         }
     }
 
@@ -352,7 +357,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
             // An event receiver played, cross-faded or swapped the controller: the rest waits for next frame.
             if (gen != generation) return false;
         }
-        return joints.Length > 0;
+        return rig.Length > 0;
     }
 
     void StepLayer(int li, float dt)
@@ -382,7 +387,7 @@ public sealed class Animator : Behaviour, IAnimationPlayer
                 l.Fading = false;
             }
         }
-        else TryTransitions(li, l, currentFresh);
+        else TryTransitions(l, currentFresh);
     }
 
     void Advance(ref Playing p, float dt)
@@ -418,9 +423,9 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         events.SendWindow(clip, p.Prev, p.Time, p.Fresh, ref generation);
     }
 
-    void TryTransitions(int li, LayerRun l, bool fresh)
+    void TryTransitions(LayerRun l, bool fresh)
     {
-        var layer = controller!.Layers[li];
+        var layer = l.Def;
         // The lists themselves, not their read-only views, so the loops do not allocate enumerators.
         foreach (var t in layer.anyState)
         {
@@ -495,21 +500,19 @@ public sealed class Animator : Behaviour, IAnimationPlayer
             transformsByName = new Dictionary<string, Transform>(StringComparer.Ordinal);
             Collect(Transform, transformsByName);
         }
-        joints = new Transform?[n];
-        restRotations = new Quaternion[n];
-        restPositions = new Vector3[n];
-        positionWritten = new bool[n];
+        rig = new RigJoint[n];
         for (var j = 0; j < n; j++)
         {
+            ref var joint = ref rig[j];
             if (!transformsByName.TryGetValue(names[j], out var t))
             {
-                restRotations[j] = Quaternion.Identity;
+                joint.RestRotation = Quaternion.Identity;
                 continue;
             }
-            joints[j] = t;
+            joint.Transform = t;
             if (!restPoses.TryGetValue(t, out var rest)) restPoses[t] = rest = (t.LocalRotation, t.LocalPosition);
-            restRotations[j] = rest.Rotation;
-            restPositions[j] = rest.Position;
+            joint.RestRotation = rest.Rotation;
+            joint.RestPosition = rest.Position;
         }
         rigBound = true;
     }
@@ -525,37 +528,46 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     void RestoreRestPose()
     {
         if (!rigBound) return;
-        for (var j = 0; j < joints.Length; j++)
+        foreach (ref readonly var joint in rig.AsSpan())
         {
-            var t = joints[j];
+            var t = joint.Transform;
             if (t == null) continue;
-            t.LocalRotation = restRotations[j];
-            if (positionWritten[j]) t.LocalPosition = restPositions[j];
+            t.LocalRotation = joint.RestRotation;
+            if (joint.PositionWritten) t.LocalPosition = joint.RestPosition;
         }
         rigBound = false;
     }
 
     void EvaluatePose(PoseScratch sc)
     {
-        var n = joints.Length;
+        var n = rig.Length;
         if (n == 0) return;
         sc.Fit(n);
+        // The result's unset joints stand for the rest pose.
         var result = sc.Result;
-        restRotations.AsSpan().CopyTo(result.rotations);
-        restPositions.AsSpan().CopyTo(result.positions);
         var layered = false;
         for (var li = 0; li < layers.Length; li++)
         {
             var l = layers[li];
             var w = li == 0 ? 1f : l.Weight;
-            if (w <= 0f) continue;
-            var mask = l.Mask;
-            if (!layered && !l.Fading && w >= 1f && mask == null)
+            // At weight 0, or resting in a state without motion, a layer adds nothing.
+            if (w <= 0f || (!l.Fading && l.Current.State.motions.Length == 0)) continue;
+            if (!l.Fading && w >= 1f)
             {
-                // Nothing below but the rest pose and nothing to mix: the state samples straight into the result.
-                SampleState(l.Current, result, sc.Tree, n);
-                layered = true;
-                continue;
+                // Nothing to mix: the state overrides the joints it animates (its clips' maps hold the layer's mask)
+                // straight in the result, the first layer over the rest pose, a later one when a single clip plays.
+                if (!layered)
+                {
+                    SampleState(l.Current, result, sc.Tree, n);
+                    layered = true;
+                    continue;
+                }
+                var single = SingleClip(l.Current.State, out _, out _, out _);
+                if (single != null)
+                {
+                    SampleClip(single, l.Current.Time, result);
+                    continue;
+                }
             }
             if (!layered) result.Clear(n);
             layered = true;
@@ -563,9 +575,9 @@ public sealed class Animator : Behaviour, IAnimationPlayer
             if (l.Fading)
             {
                 SampleState(l.Next, sc.B, sc.Tree, n);
-                Overlay(result, sc.A, sc.B, n, FadeWeight(l), w, mask);
+                Overlay(result, sc.A, sc.B, FadeWeight(l), w);
             }
-            else Overlay(result, sc.A, null, n, 0f, w, mask);
+            else Overlay(result, sc.A, null, 0f, w);
         }
         if (!layered) result.Clear(n);
         Apply(result);
@@ -575,8 +587,10 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     /// Mixes the layer's two states by <paramref name="fade"/> (no second state: none) and lays the mix over the
     /// result by <paramref name="weight"/>.
     /// </summary>
-    static void Overlay(Pose result, Pose a, Pose? b, int n, float fade, float weight, bool[]? mask)
+    void Overlay(Pose result, Pose a, Pose? b, float fade, float weight)
     {
+        var n = rig.Length;
+        var joints = rig.AsSpan();
         var rRot = result.rotations.AsSpan(0, n);
         var rPos = result.positions.AsSpan(0, n);
         var rSet = result.set.AsSpan(0, n);
@@ -589,14 +603,14 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         var bSet = b != null ? b.set.AsSpan(0, n) : default;
         for (var j = 0; j < rSet.Length; j++)
         {
-            if (mask != null && !mask[j]) continue;
             var sa = aSet[j];
             var sb = b != null ? bSet[j] : (byte)0;
             var any = (byte)(sa | sb);
             if (any == 0) continue;
+            var sr = rSet[j];
             if ((any & Pose.HasRot) != 0)
             {
-                var below = rRot[j];
+                var below = (sr & Pose.HasRot) != 0 ? rRot[j] : joints[j].RestRotation;
                 var q = (sa & Pose.HasRot) != 0 ? aRot[j] : below;
                 if (fade > 0f) q = Quaternion.Lerp(q, (sb & Pose.HasRot) != 0 ? bRot[j] : below, fade);
                 if (weight < 1f) q = Quaternion.Lerp(below, q, weight);
@@ -604,14 +618,29 @@ public sealed class Animator : Behaviour, IAnimationPlayer
             }
             if ((any & Pose.HasPos) != 0)
             {
-                var below = rPos[j];
+                var below = (sr & Pose.HasPos) != 0 ? rPos[j] : joints[j].RestPosition;
                 var v = (sa & Pose.HasPos) != 0 ? aPos[j] : below;
                 if (fade > 0f) v = Vector3.Lerp(v, (sb & Pose.HasPos) != 0 ? bPos[j] : below, fade);
                 if (weight < 1f) v = Vector3.Lerp(below, v, weight);
                 rPos[j] = v;
             }
-            rSet[j] |= any;
+            rSet[j] = (byte)(sr | any);
         }
+    }
+
+    /// <summary>
+    /// The one clip a state shows now (its own, or a blend tree's child at a threshold or beyond the ends); null when
+    /// two children mix, <paramref name="a"/> and <paramref name="b"/> by <paramref name="t"/>. The state has motion.
+    /// </summary>
+    ClipBinding? SingleClip(AnimatorState s, out int a, out int b, out float t)
+    {
+        var m = s.motions;
+        a = b = 0;
+        t = 0f;
+        if (s.treeParam < 0 || m.Length == 1) return m[0];
+        s.BlendTree!.Weights(floats[s.treeParam], out a, out b, out t);
+        if (a == b || t <= 0f) return m[a];
+        return t >= 1f ? m[b] : null;
     }
 
     /// <summary>Samples a state into <paramref name="target"/>, whose unset joints are left as they were.</summary>
@@ -621,26 +650,28 @@ public sealed class Animator : Behaviour, IAnimationPlayer
         var s = p.State;
         var m = s.motions;
         if (m.Length == 0) return;
-        if (s.treeParam < 0 || m.Length == 1)
+        var single = SingleClip(s, out var ia, out var ib, out var t);
+        if (single != null)
         {
-            SampleClip(m[0], p.Time, target);
+            SampleClip(single, p.Time, target);
             return;
         }
-        s.BlendTree!.Weights(floats[s.treeParam], out var ia, out var ib, out var t);
-        if (ia == ib || t <= 0f) { SampleClip(m[ia], p.Time, target); return; }
-        if (t >= 1f) { SampleClip(m[ib], p.Time, target); return; }
         SampleClip(m[ia], p.Time, target);
         temp.Clear(n);
         SampleClip(m[ib], p.Time, temp);
-        // A joint only one child animates mixes with the rest pose.
+        Mix(target, temp, rig.AsSpan(0, n), t);
+    }
+
+    /// <summary>Mixes <paramref name="other"/> into <paramref name="target"/> by <paramref name="t"/>; a joint only one of them animates mixes with the rest pose.</summary>
+    static void Mix(Pose target, Pose other, ReadOnlySpan<RigJoint> joints, float t)
+    {
+        var n = joints.Length;
         var tRot = target.rotations.AsSpan(0, n);
         var tPos = target.positions.AsSpan(0, n);
         var tSet = target.set.AsSpan(0, n);
-        var oRot = temp.rotations.AsSpan(0, n);
-        var oPos = temp.positions.AsSpan(0, n);
-        var oSet = temp.set.AsSpan(0, n);
-        var restRot = restRotations.AsSpan(0, n);
-        var restPos = restPositions.AsSpan(0, n);
+        var oRot = other.rotations.AsSpan(0, n);
+        var oPos = other.positions.AsSpan(0, n);
+        var oSet = other.set.AsSpan(0, n);
         for (var j = 0; j < tSet.Length; j++)
         {
             var sa = tSet[j];
@@ -649,14 +680,14 @@ public sealed class Animator : Behaviour, IAnimationPlayer
             if (any == 0) continue;
             if ((any & Pose.HasRot) != 0)
             {
-                var qa = (sa & Pose.HasRot) != 0 ? tRot[j] : restRot[j];
-                var qb = (sb & Pose.HasRot) != 0 ? oRot[j] : restRot[j];
+                var qa = (sa & Pose.HasRot) != 0 ? tRot[j] : joints[j].RestRotation;
+                var qb = (sb & Pose.HasRot) != 0 ? oRot[j] : joints[j].RestRotation;
                 tRot[j] = Quaternion.Lerp(qa, qb, t);
             }
             if ((any & Pose.HasPos) != 0)
             {
-                var va = (sa & Pose.HasPos) != 0 ? tPos[j] : restPos[j];
-                var vb = (sb & Pose.HasPos) != 0 ? oPos[j] : restPos[j];
+                var va = (sa & Pose.HasPos) != 0 ? tPos[j] : joints[j].RestPosition;
+                var vb = (sb & Pose.HasPos) != 0 ? oPos[j] : joints[j].RestPosition;
                 tPos[j] = Vector3.Lerp(va, vb, t);
             }
             tSet[j] = any;
@@ -673,27 +704,29 @@ public sealed class Animator : Behaviour, IAnimationPlayer
 
     void Apply(Pose result)
     {
-        var rot = result.rotations;
-        var pos = result.positions;
-        var set = result.set;
+        var joints = rig.AsSpan();
+        var rot = result.rotations.AsSpan(0, joints.Length);
+        var pos = result.positions.AsSpan(0, joints.Length);
+        var set = result.set.AsSpan(0, joints.Length);
         for (var j = 0; j < joints.Length; j++)
         {
-            var t = joints[j];
+            ref var joint = ref joints[j];
+            var t = joint.Transform;
             if (t == null) continue;
             // Joints no state animates go back to their rest pose; unchanged joints are not marked changed.
-            Vector3 v;
-            if ((set[j] & Pose.HasPos) != 0)
+            var s = set[j];
+            var q = (s & Pose.HasRot) != 0 ? rot[j] : joint.RestRotation;
+            if ((s & Pose.HasPos) != 0)
             {
-                v = pos[j];
-                positionWritten[j] = true;
+                t.SetLocalPositionAndRotation(pos[j], q);
+                joint.PositionWritten = true;
             }
-            else if (positionWritten[j])
+            else if (joint.PositionWritten)
             {
-                v = restPositions[j];
-                positionWritten[j] = false;
+                t.SetLocalPositionAndRotation(joint.RestPosition, q);
+                joint.PositionWritten = false;
             }
-            else v = t.LocalPosition;
-            t.SetLocalPositionAndRotation(v, rot[j]);
+            else t.LocalRotation = q;
         }
     }
 }

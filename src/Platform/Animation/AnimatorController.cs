@@ -75,7 +75,7 @@ public sealed class AnimatorController
 
         jointLookup.Clear();
         var joints = new List<string>();
-        var bindings = new Dictionary<AnimationClip, ClipBinding>();
+        var bindings = new Dictionary<(AnimationClip, AnimatorControllerLayer?), ClipBinding>();
         for (var li = 0; li < layers.Count; li++)
         {
             var layer = layers[li];
@@ -97,7 +97,8 @@ public sealed class AnimatorController
                 s.motions = new ClipBinding[clips.Length];
                 for (var c = 0; c < clips.Length; c++)
                 {
-                    if (!bindings.TryGetValue(clips[c], out var b)) bindings[clips[c]] = b = new ClipBinding(clips[c]);
+                    var key = (clips[c], layer.Mask != null ? layer : null);
+                    if (!bindings.TryGetValue(key, out var b)) bindings[key] = b = new ClipBinding(clips[c], key.Item2);
                     s.motions[c] = b;
                     foreach (var j in clips[c].Joints)
                     {
@@ -109,7 +110,6 @@ public sealed class AnimatorController
             foreach (var t in layer.AnyStateTransitions) CompileTransition(t, layer);
         }
         jointNames = joints.ToArray();
-        foreach (var b in bindings.Values) RefreshBinding(b);
         foreach (var layer in layers)
         {
             layer.maskBits = null;
@@ -118,15 +118,18 @@ public sealed class AnimatorController
             foreach (var j in layer.Mask)
                 if (jointLookup.TryGetValue(j, out var ji)) layer.maskBits[ji] = true;
         }
+        foreach (var b in bindings.Values) RefreshBinding(b);
         compiledVersion = version;
     }
 
-    /// <summary>Maps a clip's joints to the rig again after joints were added to it.</summary>
+    /// <summary>Maps a clip's joints to the rig again after joints were added to it; joints outside the layer's mask map to none.</summary>
     internal void RefreshBinding(ClipBinding b)
     {
         var clipJoints = b.Clip.Joints;
+        var mask = b.MaskedBy?.maskBits;
         var map = new int[clipJoints.Count];
-        for (var i = 0; i < map.Length; i++) map[i] = jointLookup.TryGetValue(clipJoints[i], out var ji) ? ji : -1;
+        for (var i = 0; i < map.Length; i++)
+            map[i] = jointLookup.TryGetValue(clipJoints[i], out var ji) && (mask == null || mask[ji]) ? ji : -1;
         b.Map = map;
         b.Version = b.Clip.Version;
     }

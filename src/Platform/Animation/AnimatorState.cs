@@ -58,12 +58,19 @@ public sealed class AnimatorState
     public override string ToString() => Name;
 }
 
-/// <summary>A clip of a controller with its joints mapped to the controller's rig.</summary>
+/// <summary>A clip of a controller on a layer, with its joints mapped to the controller's rig and the layer's mask.</summary>
 internal sealed class ClipBinding
 {
-    public ClipBinding(AnimationClip clip) => Clip = clip;
+    public ClipBinding(AnimationClip clip, AnimatorControllerLayer? maskedBy)
+    {
+        Clip = clip;
+        MaskedBy = maskedBy;
+    }
 
     public readonly AnimationClip Clip;
+
+    // The layer whose mask drops joints from the map (null: none), so a masked layer's pose holds only what it may drive.
+    public readonly AnimatorControllerLayer? MaskedBy;
     public int[] Map = [];
     public int Version = -1;
 }

@@ -50,8 +50,11 @@ public sealed class Pose
 
     public void Set(int joint, Quaternion rotation, Vector3 position)
     {
-        SetRotation(joint, rotation);
-        SetPosition(joint, position);
+        var i = Slot(joint);
+        if (i < 0) return;
+        rotations[i] = rotation;
+        positions[i] = position;
+        set[i] |= HasRot | HasPos;
     }
 
     public bool HasRotation(int joint) { var i = Slot(joint); return i >= 0 && (set[i] & HasRot) != 0; }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -58,48 +59,75 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>
-    /// The nearest accepted shape along a ray, found by walking Jitter2's tree ourselves: nearer children first, boxes
-    /// cut by the best hit so far, the filter inline (no delegates), and no allocation. Hits closer than
-    /// <paramref name="maxDistance"/> count, as with Jitter2's own ray cast.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>The nearest accepted shape along a ray; hits closer than <paramref name="maxDistance"/> count, as with Jitter2's own ray cast.</summary>
     bool CastRay(JVector origin, JVector dir, float maxDistance, [NotNullWhen(true)] out Collider? owner, out JVector normal, out float lambda)
     {
-        owner = null;
-        normal = JVector.Zero;
-        lambda = 0f;
+        var leaf = new RayLeaf { Origin = origin, Dir = dir, Best = maxDistance };
+        Walk(origin, dir, Vector128<float>.Zero, ref leaf);
+        owner = leaf.Owner;
+        normal = leaf.Normal;
+        lambda = leaf.Lambda;
+        return owner != null;
+    }
+
+    /// <summary>What a walk does at each accepted shape it reaches; <see cref="Best"/> is how far along the ray a hit can still count.</summary>
+    interface IWalkLeaf
+    {
+        float Best { get; }
+
+        void Test(RigidBodyShape shape, Collider owner);
+    }
+
+    struct RayLeaf : IWalkLeaf
+    {
+        public JVector Origin, Dir, Normal;
+        public float Best { get; set; }
+        public float Lambda;
+        public Collider? Owner;
+
+        public void Test(RigidBodyShape shape, Collider owner)
+        {
+            if (!ShapeRays.Cast(shape, in Origin, in Dir, out var n, out var l)) return;
+            // A tie goes to the older collider, whatever shape the tree has.
+            if (!(l < Best) && !(l == Best && Owner != null && owner.serial < Owner.serial)) return;
+            Best = l;
+            Owner = owner;
+            Normal = n;
+            Lambda = l;
+        }
+    }
+
+    /// <summary>
+    /// Walks Jitter2's tree along a ray, handing each accepted shape whose box (grown by <paramref name="grow"/>, the
+    /// half size of what is swept) the ray enters before the leaf's best to the leaf: nearer children first, so their
+    /// hits cut the other ones short; the filter inline (no delegates), and no allocation.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Walk<T>(JVector origin, JVector dir, Vector128<float> grow, ref T leaf) where T : struct, IWalkLeaf
+    {
         OptimizeTreeAfterBulkAdds();
         var tree = world.DynamicTree;
         var root = tree.Root;
-        if (root < 0) return false;
+        if (root < 0) return;
         var nodes = tree.Nodes;
-        var ray = new RaySlab(origin, dir);
-        var best = maxDistance;
+        var ray = new RaySlab(origin, dir, grow);
         var stack = rayStack;
         var top = 0;
-        if (!ray.Enters(in nodes[root].ExpandedBox, best, out _)) return false;
+        if (!ray.Enters(in nodes[root].ExpandedBox, leaf.Best, out _)) return;
         stack[top++] = root;
         while (top > 0)
         {
             ref readonly var node = ref nodes[stack[--top]];
             if (node.IsLeaf)
             {
-                if (node.Proxy is not RigidBodyShape shape || shape is not IOwnedShape os || !Accept(os.Owner)) continue;
-                if (!shape.RayCast(in origin, in dir, out var n, out var l)) continue;
-                // A tie goes to the older collider, whatever shape the tree has.
-                if (!(l < best) && !(l == best && owner != null && os.Owner.serial < owner.serial)) continue;
-                best = l;
-                owner = os.Owner;
-                normal = n;
-                lambda = l;
+                if (node.Proxy is RigidBodyShape shape && shape is IOwnedShape os && Accept(os.Owner)) leaf.Test(shape, os.Owner);
                 continue;
             }
+            var best = leaf.Best;
             var hitLeft = ray.Enters(in nodes[node.Left].ExpandedBox, best, out var enterLeft);
             var hitRight = ray.Enters(in nodes[node.Right].ExpandedBox, best, out var enterRight);
             if (top + 2 > stack.Length) Array.Resize(ref rayStack, stack.Length * 2);
             stack = rayStack;
-            // The nearer child goes on top, so its hits cut the other one short.
             if (hitLeft && hitRight)
             {
                 var near = enterLeft <= enterRight ? node.Left : node.Right;
@@ -109,50 +137,47 @@ public sealed partial class PhysicsWorld
             else if (hitLeft) stack[top++] = node.Left;
             else if (hitRight) stack[top++] = node.Right;
         }
-        return owner != null;
     }
 
     int[] rayStack = new int[128];
 
-    /// <summary>A ray prepared for slab tests against boxes: inverse direction, and which axes it runs along.</summary>
+    /// <summary>
+    /// A ray prepared for slab tests against boxes: inverse direction, and which axes it runs along. The test is done on
+    /// all three axes at once without branches, which the walk's unpredictable boxes would otherwise mispredict.
+    /// </summary>
     readonly struct RaySlab
     {
-        readonly JVector origin, inverse;
-        readonly bool flatX, flatY, flatZ;
+        static readonly Vector128<float> NegativeInfinity = Vector128.Create(float.NegativeInfinity);
+        static readonly Vector128<float> PositiveInfinity = Vector128.Create(float.PositiveInfinity);
+        readonly Vector128<float> origin, inverse, flat, grow;
 
-        public RaySlab(JVector origin, JVector dir)
+        public RaySlab(JVector origin, JVector dir, Vector128<float> grow)
         {
-            this.origin = origin;
-            flatX = dir.X == 0f;
-            flatY = dir.Y == 0f;
-            flatZ = dir.Z == 0f;
-            inverse = new JVector(flatX ? 0f : 1f / dir.X, flatY ? 0f : 1f / dir.Y, flatZ ? 0f : 1f / dir.Z);
+            this.grow = grow;
+            this.origin = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
+            // An axis the ray runs along does not bound the ray's span, but must hold its origin.
+            var flatX = dir.X == 0f;
+            var flatY = dir.Y == 0f;
+            var flatZ = dir.Z == 0f;
+            inverse = Vector128.Create(flatX ? 0f : 1f / dir.X, flatY ? 0f : 1f / dir.Y, flatZ ? 0f : 1f / dir.Z, 0f);
+            flat = Vector128.Create(flatX ? -1 : 0, flatY ? -1 : 0, flatZ ? -1 : 0, 0).AsSingle();
         }
 
-        /// <summary>Whether the ray enters the box before <paramref name="maxT"/>; <paramref name="enter"/> is 0 from inside.</summary>
+        /// <summary>Whether the ray enters the box (grown) before <paramref name="maxT"/>; <paramref name="enter"/> is 0 from inside.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Enters(in TreeBox box, float maxT, out float enter)
         {
-            var lo = 0f;
-            var hi = maxT;
-            enter = 0f;
-            if (!Axis(origin.X, inverse.X, flatX, box.Min.X, box.Max.X, ref lo, ref hi)) return false;
-            if (!Axis(origin.Y, inverse.Y, flatY, box.Min.Y, box.Max.Y, ref lo, ref hi)) return false;
-            if (!Axis(origin.Z, inverse.Z, flatZ, box.Min.Z, box.Max.Z, ref lo, ref hi)) return false;
+            var min = box.VectorMin - grow;
+            var max = box.VectorMax + grow;
+            var t0 = (min - origin) * inverse;
+            var t1 = (max - origin) * inverse;
+            var near = Vector128.ConditionalSelect(flat, NegativeInfinity, Vector128.Min(t0, t1));
+            var far = Vector128.ConditionalSelect(flat, PositiveInfinity, Vector128.Max(t0, t1));
+            var lo = MathF.Max(MathF.Max(near.GetElement(0), near.GetElement(1)), MathF.Max(near.GetElement(2), 0f));
+            var hi = MathF.Min(MathF.Min(far.GetElement(0), far.GetElement(1)), MathF.Min(far.GetElement(2), maxT));
+            var outside = (Vector128.LessThan(origin, min) | Vector128.GreaterThan(origin, max)) & flat;
             enter = lo;
-            return true;
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        static bool Axis(float o, float inv, bool flat, float min, float max, ref float lo, ref float hi)
-        {
-            if (flat) return o >= min && o <= max;
-            var t0 = (min - o) * inv;
-            var t1 = (max - o) * inv;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            if (t0 > lo) lo = t0;
-            if (t1 < hi) hi = t1;
-            return lo <= hi;
+            return lo <= hi & outside == Vector128<float>.Zero;
         }
     }
 
@@ -178,7 +203,7 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in candidates)
         {
             if (proxy is not IOwnedShape os || !Accept(os.Owner)) continue;
-            if (!((RigidBodyShape)proxy).RayCast(in o, in d, out var normal, out var lambda) || lambda > maxDistance) continue;
+            if (!ShapeRays.Cast((RigidBodyShape)proxy, in o, in d, out var normal, out var lambda) || lambda > maxDistance) continue;
             AddNearest(MakeHit(os.Owner, origin + dir * lambda, normal.ToN(), lambda, dir));
         }
         return SortedHits();
@@ -323,35 +348,52 @@ public sealed partial class PhysicsWorld
         out float hitDistance, out Vector3 normal, out Vector3 point, out Collider? hitCollider)
     {
         SetFilter(LayerMask.Everything, QueryTriggerInteraction.Ignore, self, solidOnly: true);
-        var end = center + dir * distance;
-        var ext = new Vector3(radius, radius + halfLength, radius);
-        var box = new JBoundingBox((Vector3.Min(center, end) - ext).ToJ(), (Vector3.Max(center, end) + ext).ToJ());
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, in box);
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        var q = JQuaternion.Identity;
-        var p = center.ToJ();
-        var d = dir.ToJ();
-        hitCollider = null;
-        hitDistance = 0f;
-        var n = JVector.Zero;
-        var pb = JVector.Zero;
-        foreach (var proxy in candidates)
+        var leaf = new CapsuleLeaf
         {
-            if (proxy is not IOwnedShape os || !Accept(os.Owner)) continue;
-            if (!((RigidBodyShape)proxy).Sweep(in capsule, in q, in p, in d, out _, out var hitPoint, out var hitNormal, out var lambda)) continue;
-            if (lambda > distance || (lambda <= 0f && hitNormal.LengthSquared() <= 0f)) continue;
-            if (hitCollider != null && !(lambda < hitDistance) && !(lambda == hitDistance && os.Owner.serial < hitCollider.serial)) continue;
-            hitCollider = os.Owner;
-            hitDistance = lambda;
-            n = hitNormal;
-            pb = hitPoint;
-        }
-        normal = n.ToN();
+            Capsule = SupportPrimitives.CreateCapsule(radius, halfLength),
+            Radius = radius,
+            Half = halfLength,
+            Center = center.ToJ(),
+            Dir = dir.ToJ(),
+            Distance = distance,
+        };
+        // Shapes whose boxes the capsule's box does not reach along the way cannot be hit.
+        const float margin = ShapeSweeps.Margin;
+        Walk(leaf.Center, leaf.Dir, Vector128.Create(radius + margin, radius + halfLength + margin, radius + margin, 0f), ref leaf);
+        hitCollider = leaf.Hit;
+        hitDistance = leaf.HitDistance;
+        normal = leaf.Normal.ToN();
         if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
         if (normal.LengthSquared() > 0f) normal = Vector3.Normalize(normal);
-        point = pb.ToN();
+        point = leaf.Point.ToN();
         return hitCollider != null;
+    }
+
+    struct CapsuleLeaf : IWalkLeaf
+    {
+        public SupportPrimitives.Capsule Capsule;
+        public JVector Center, Dir, Normal, Point;
+        public float Radius, Half, Distance, HitDistance;
+        public Collider? Hit;
+
+        public readonly float Best => Hit != null ? HitDistance : Distance;
+
+        public void Test(RigidBodyShape shape, Collider owner)
+        {
+            if (!ShapeSweeps.TryCapsule(shape, Radius, Half, in Center, in Dir, out var found, out var hitPoint, out var hitNormal, out var lambda))
+            {
+                if (!ShapeSweeps.MayTouchBox(shape, Radius, Half, in Center, in Dir, Best)) return;
+                var q = JQuaternion.Identity;
+                found = shape.Sweep(in Capsule, in q, in Center, in Dir, out _, out hitPoint, out hitNormal, out lambda);
+            }
+            if (!found) return;
+            if (lambda > Distance || (lambda <= 0f && hitNormal.LengthSquared() <= 0f)) return;
+            if (Hit != null && !(lambda < HitDistance) && !(lambda == HitDistance && owner.serial < Hit.serial)) return;
+            Hit = owner;
+            HitDistance = lambda;
+            Normal = hitNormal;
+            Point = hitPoint;
+        }
     }
 
     /// <summary>Pushes an upright capsule out of the solid colliders it overlaps; returns the corrected centre.</summary>

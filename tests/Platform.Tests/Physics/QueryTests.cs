@@ -182,3 +182,144 @@ public class QueryTests
         }
     }
 }
+
+public class ShapeRayTests
+{
+    /// <summary>
+    /// The exact ray tests against Jitter2's own iterative cast, on turned, offset and scaled boxes, spheres and
+    /// capsules of every axis, from outside, from inside and grazing: the same hits, the same normals, the same distances
+    /// to within the iterative search's tolerance.
+    /// </summary>
+    [Fact]
+    public void Exact_ray_tests_agree_with_Jitter2_on_random_shapes()
+    {
+        var host = NewHost();
+        var rng = new System.Random(5);
+        float R(float a, float b) => a + (b - a) * rng.NextSingle();
+        var colliders = Scatter(60, R, _ => Rotation.Euler(R(0f, 360f), R(0f, 360f), R(0f, 360f)), (i, center) => (i % 3) switch
+        {
+            0 => new BoxCollider { Size = new Vector3(R(0.3f, 3f), R(0.3f, 3f), R(0.3f, 3f)), Center = center },
+            1 => new SphereCollider { Radius = R(0.2f, 1.5f), Center = center },
+            _ => new CapsuleCollider { Radius = R(0.2f, 0.8f), Height = R(0.5f, 4f), Direction = i / 3 % 3, Center = center },
+        });
+        for (var i = 3; i < colliders.Count; i += 4) colliders[i].Transform.LocalScale = new Vector3(R(0.5f, 2f), R(0.5f, 2f), R(0.5f, 2f));
+        host.Step(1);
+        var hits = 0;
+        foreach (var c in colliders)
+        {
+            var shape = c.shapes[0];
+            var box = shape.WorldBoundingBox;
+            for (var k = 0; k < 200; k++)
+            {
+                // Rays from all around toward a point of the shape's box, some from inside it.
+                var aim = new Jitter2.LinearMath.JVector(R(box.Min.X, box.Max.X), R(box.Min.Y, box.Max.Y), R(box.Min.Z, box.Max.Z));
+                var from = k % 10 == 0 ? (shape.RigidBody!.Position + aim) * 0.5f
+                    : aim + new Jitter2.LinearMath.JVector(R(-8f, 8f), R(-8f, 8f), R(-8f, 8f));
+                var dir = Jitter2.LinearMath.JVector.Normalize(aim - from + new Jitter2.LinearMath.JVector(R(-0.5f, 0.5f), R(-0.5f, 0.5f), R(-0.5f, 0.5f)));
+                var expected = shape.RayCast(in from, in dir, out var n0, out var l0);
+                // Now and then Jitter2's search ends far beyond the shape on a ray that passes it by.
+                if (expected && l0 > 100f) expected = false;
+                var found = ShapeRays.Cast(shape, in from, in dir, out var n1, out var l1);
+                // A ray that grazes the surface may go either way.
+                if (expected != found && Grazes(shape, from, dir)) continue;
+                Assert.Equal(expected, found);
+                if (!found) continue;
+                hits++;
+                // Jitter2's search stops a little short of round surfaces offset from their body (a few millimetres
+                // along shallow rays, its normal a few hundredths off); the exact test lands on them: a tenth of a
+                // millimetre before the hit the ray is outside, as far past it inside (unless it runs along the surface).
+                Assert.Equal(l0, l1, 1e-2f);
+                Assert.Equal(n0.X, n1.X, 5e-2f);
+                Assert.Equal(n0.Y, n1.Y, 5e-2f);
+                Assert.Equal(n0.Z, n1.Z, 5e-2f);
+                if (l1 == 0f || Jitter2.LinearMath.JVector.Dot(n1, dir) > -0.1f) continue;
+                Assert.True(ShapeRays.Cast(shape, from + dir * (l1 - 1e-4f), in dir, out _, out var before) && before > 0f);
+                Assert.True(ShapeRays.Cast(shape, from + dir * (l1 + 1e-4f), in dir, out _, out var past) && past == 0f);
+            }
+        }
+        Assert.InRange(hits, 3000, 11000);
+    }
+
+    /// <summary>Colliders about the origin, turned as asked, every other one off its object's centre.</summary>
+    internal static List<Collider> Scatter(int count, Func<float, float, float> R, Func<int, Quaternion> turn, Func<int, Vector3, Collider> make)
+    {
+        var colliders = new List<Collider>();
+        for (var i = 0; i < count; i++)
+        {
+            var go = new GameObject("C" + i);
+            go.Transform.Position = new Vector3(R(-5f, 5f), R(-5f, 5f), R(-5f, 5f));
+            go.Transform.Rotation = turn(i);
+            var center = i % 2 == 0 ? Vector3.Zero : new Vector3(R(-1f, 1f), R(-1f, 1f), R(-1f, 1f));
+            colliders.Add(go.AddComponent(make(i, center)));
+        }
+        return colliders;
+    }
+
+    /// <summary>Whether rays a millimetre to either side of this one disagree on hitting: it runs along the surface.</summary>
+    static bool Grazes(Jitter2.Collision.Shapes.RigidBodyShape shape, Jitter2.LinearMath.JVector from, Jitter2.LinearMath.JVector dir)
+    {
+        var side = Jitter2.LinearMath.JVector.Normalize(Jitter2.LinearMath.JVector.Cross(dir, new Jitter2.LinearMath.JVector(0.3f, 1f, 0.2f)));
+        var a = ShapeRays.Cast(shape, from + side * 1e-3f, in dir, out _, out _);
+        var b = ShapeRays.Cast(shape, from - side * 1e-3f, in dir, out _, out _);
+        return a != b;
+    }
+}
+
+public class ShapeSweepTests
+{
+    /// <summary>
+    /// The exact sweeps of an upright capsule against Jitter2's iterative sweep, on spheres and on boxes standing square
+    /// (turned about the up axis, laid on a side, placed off their body's centre), from every side and from above:
+    /// the same hits, the same times to within the search's tolerance, the same normals, touching points on the shape.
+    /// </summary>
+    [Fact]
+    public void Exact_capsule_sweeps_agree_with_Jitter2()
+    {
+        var host = NewHost();
+        var rng = new System.Random(9);
+        float R(float a, float b) => a + (b - a) * rng.NextSingle();
+        var colliders = ShapeRayTests.Scatter(40, R, i => Rotation.Euler(i % 4 == 1 ? 90f : 0f, R(0f, 360f), i % 4 == 2 ? 90f : 0f), (i, center) => i % 3 == 0
+            ? new SphereCollider { Radius = R(0.2f, 1.5f), Center = center }
+            : new BoxCollider { Size = new Vector3(R(0.3f, 4f), R(0.3f, 4f), R(0.3f, 4f)), Center = center });
+        host.Step(1);
+        var hits = 0;
+        foreach (var c in colliders)
+        {
+            var shape = c.shapes[0];
+            var box = shape.WorldBoundingBox;
+            for (var k = 0; k < 150; k++)
+            {
+                var radius = R(0.2f, 0.6f);
+                var half = R(0f, 0.8f);
+                var aim = new Jitter2.LinearMath.JVector(R(box.Min.X, box.Max.X), R(box.Min.Y, box.Max.Y), R(box.Min.Z, box.Max.Z));
+                var from = aim + new Jitter2.LinearMath.JVector(R(-6f, 6f), R(-6f, 6f), R(-6f, 6f));
+                var dir = Jitter2.LinearMath.JVector.Normalize(aim - from + new Jitter2.LinearMath.JVector(R(-1f, 1f), R(-1f, 1f), R(-1f, 1f)));
+                if (k % 5 == 0) dir = -Jitter2.LinearMath.JVector.UnitY;
+                var capsule = Jitter2.Collision.SupportPrimitives.CreateCapsule(radius, half);
+                var q = Jitter2.LinearMath.JQuaternion.Identity;
+                var expected = shape.Sweep(in capsule, in q, in from, in dir, out _, out var p0, out var n0, out var l0);
+                // As with rays, Jitter2's search now and then ends far off beyond a shape it passes by.
+                if (expected && l0 > 100f) expected = false;
+                Assert.True(ShapeSweeps.TryCapsule(shape, radius, half, in from, in dir, out var found, out var p1, out var n1, out var l1));
+                if (expected != found)
+                {
+                    // A sweep that grazes the shape may go either way: a millimetre wider it hits.
+                    Assert.False(found);
+                    ShapeSweeps.TryCapsule(shape, radius + 1e-3f, half, in from, in dir, out var wider, out _, out _, out _);
+                    Assert.True(wider);
+                    continue;
+                }
+                if (!found || l0 == 0f && l1 == 0f) continue;
+                hits++;
+                Assert.Equal(l0, l1, 2e-3f);
+                Assert.True(Jitter2.LinearMath.JVector.Dot(n0, n1) is > 0.99f or < -0.99f, $"normals {n0} and {n1}");
+                // The touching point lies on the shape's surface where the capsule touches it.
+                var moved = from + dir * l1;
+                var along = Math.Clamp(p1.Y - moved.Y, -half, half);
+                var gap = (p1 - (moved + new Jitter2.LinearMath.JVector(0f, along, 0f))).Length();
+                Assert.Equal(radius, gap, 2e-3f);
+            }
+        }
+        Assert.InRange(hits, 1500, 6000);
+    }
+}
