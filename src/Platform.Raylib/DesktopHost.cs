@@ -122,6 +122,7 @@ public sealed class DesktopHost : IDisposable
         using var probe = X11Probe.Connect(out error);
         if (error != null) return false;
         RaylibLog.Install();
+        NativeHeap.KeepFreedMemory();
         var flags = (ConfigFlags)0;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         if (Resizable) flags |= ConfigFlags.ResizableWindow;
