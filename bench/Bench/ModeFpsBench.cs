@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Platform.Raylib;
 using Sixfold;
@@ -67,26 +66,11 @@ static class ModeFpsBench
         if (host == null) return;
         var each = scene.Stage?.Invoke(host);
         Weigh(host);
-        var cpu = SandboxFpsBench.CpuSeconds();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tq = 0, ts = 0;
-        for (var i = 0; i < Frames; i++)
-        {
-            each?.Invoke(i);
-            host.Frame(1.0 / 60.0);
-            var t = host.Timings;
-            e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
-            var st = host.Stats;
-            tc += st.CollectMs; tm += st.MeshMs; tq += st.QuadsMs; ts += st.ShadowsMs;
-        }
-        var seconds = clock.Elapsed.TotalSeconds;
-        var spent = SandboxFpsBench.CpuSeconds();
-        var garbage = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / Frames;
+        var run = WindowRun.Measure(host, Frames, each);
         var s = host.Stats;
         if (shots != null) host.TakeScreenshot(Path.Combine(shots, $"mode-fps-{scene.Name}.png"));
         Console.WriteLine(FormattableString.Invariant(
-            $"mode-fps {scene.Name} {Screen.Width}x{Screen.Height}: {Frames / seconds:F1} FPS, {seconds * 1000.0 / Frames:F2} ms/frame (engine {e / Frames:F2}, world {w / Frames:F2}, UI {u / Frames:F2}, present {p / Frames:F2}), {s.Meshes} meshes ({s.Culled} culled, {s.LowDetail} low detail) in {s.Batches} batches, {s.Triangles} triangles, {s.PointLights} point lights, {s.Shadows} contact shadows, {s.Sprites} sprites, {s.Particles} particles; world: collect {tc / Frames:F2}, meshes {tm / Frames:F2}, shadows {ts / Frames:F2}, quads {tq / Frames:F2} ms{SandboxFpsBench.CpuLine(cpu, spent, Frames)}; allocated {garbage:F0} KB/frame"));
+            $"mode-fps {scene.Name} {Screen.Width}x{Screen.Height}: {run.Timing}, {s.Meshes} meshes ({s.Culled} culled, {s.LowDetail} low detail) in {s.Batches} batches, {s.Triangles} triangles, {s.PointLights} point lights, {s.Shadows} contact shadows, {s.Sprites} sprites, {s.Particles} particles; {run.WorldParts}; allocated {run.AllocatedKb:F0} KB/frame"));
         HealthScene.GotoScene = null;
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Platform.Raylib;
 
@@ -36,23 +35,10 @@ static class RenderBench
         var hud = Hud();
         host.UiSource = _ => hud;
         host.Step(60);
-        const int frames = 300;
-        var cpu = SandboxFpsBench.CpuSeconds();
-        var clock = Stopwatch.StartNew();
-        double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tk = 0, tq = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            host.Frame(1.0 / 60.0);
-            var t = host.Timings;
-            e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
-            var st = host.Stats;
-            tc += st.CollectMs; tm += st.MeshMs; tk += st.SkyMs; tq += st.QuadsMs;
-        }
-        var seconds = clock.Elapsed.TotalSeconds;
-        var spent = SandboxFpsBench.CpuSeconds();
+        var run = WindowRun.Measure(host, 300);
         var s = host.Stats;
         if (args.FirstOrDefault(Directory.Exists) is { } shots) host.TakeScreenshot(Path.Combine(shots, "render.png"));
-        Console.WriteLine($"render: {Screen.Width}x{Screen.Height}, {s.Meshes} meshes drawn ({s.LowDetail} low detail, {s.Batches} batches, {s.Culled} culled), {s.Sprites} sprites, {s.Particles} particles, {hud.Commands.Count} HUD items: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}); world: collect {tc / frames:F2}, meshes {tm / frames:F2}, sky {tk / frames:F2}, quads {tq / frames:F2} ms{SandboxFpsBench.CpuLine(cpu, spent, frames)}");
+        Console.WriteLine($"render: {Screen.Width}x{Screen.Height}, {s.Meshes} meshes drawn ({s.LowDetail} low detail, {s.Batches} batches, {s.Culled} culled), {s.Sprites} sprites, {s.Particles} particles, {hud.Commands.Count} HUD items: {run.Timing}; {run.WorldParts}");
     }
 
     static void Build()

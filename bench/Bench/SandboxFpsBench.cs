@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Platform.Raylib;
 using Sixfold;
@@ -55,35 +54,16 @@ static class SandboxFpsBench
             foreach (var shadow in host.Engine.GetSystem<RenderSystem>().ContactShadows.ToArray()) shadow.Enabled = false;
         mgr.Fight();
         host.Step(60);
-        const int frames = 300;
-        var cpu = CpuSeconds();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var collections = GC.CollectionCount(0);
-        var clock = Stopwatch.StartNew();
-        double e = 0, w = 0, u = 0, p = 0, tc = 0, tm = 0, tq = 0, ts = 0, tk = 0;
-        var engineMs = new double[frames];
         if (Environment.GetEnvironmentVariable("SANDBOX_FPS_PARTS") != null) host.Engine.Profile = new FrameProfile();
-        for (var i = 0; i < frames; i++)
-        {
-            host.Frame(1.0 / 60.0);
-            var t = host.Timings;
-            engineMs[i] = t.Engine;
-            e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
-            var st = host.Stats;
-            tc += st.CollectMs; tm += st.MeshMs; tq += st.QuadsMs; ts += st.ShadowsMs; tk += st.SkyMs;
-        }
-        var seconds = clock.Elapsed.TotalSeconds;
-        var spent = CpuSeconds();
-        var garbage = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / frames;
-        collections = GC.CollectionCount(0) - collections;
+        var run = WindowRun.Measure(host, 300);
         var s = host.Stats;
         if (host.Engine.Profile is { } profile)
         {
             host.Engine.Profile = null;
-            Report.Parts($"sandbox-fps-{count}", profile, engineMs);
+            Report.Parts($"sandbox-fps-{count}", profile, run.EngineMs);
         }
         if (shots != null) host.TakeScreenshot(Path.Combine(shots, $"sandbox-fps-{count}.png"));
-        Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {frames / seconds:F1} FPS, {seconds * 1000.0 / frames:F2} ms/frame (engine {e / frames:F2}, world {w / frames:F2}, UI {u / frames:F2}, present {p / frames:F2}), {s.Meshes} meshes ({s.LowDetail} low detail) in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles, {s.Triangles} triangles, {s.Shadows} contact shadows; world: collect {tc / frames:F2}, meshes {tm / frames:F2}, shadows {ts / frames:F2}, sky {tk / frames:F2}, quads {tq / frames:F2} ms{CpuLine(cpu, spent, frames)}; allocated {garbage:F0} KB/frame, {collections} collections");
+        Console.WriteLine($"sandbox-fps: {placed} units ({mgr.allItems.Count} still placed), {Screen.Width}x{Screen.Height}: {run.Timing}, {s.Meshes} meshes ({s.LowDetail} low detail) in {s.Batches} batches, {s.Sprites} sprites, {s.Particles} particles, {s.Triangles} triangles, {s.Shadows} contact shadows; {run.WorldParts}; allocated {run.AllocatedKb:F0} KB/frame, {run.Collections} collections");
     }
 
     /// <summary>

@@ -124,19 +124,11 @@ static class StarBench
         Engage(n => host.Step(n));
         var mgr = StarMgr.Instance!;
         var before = Counts(mgr);
-        var clock = Stopwatch.StartNew();
-        double e = 0, w = 0, u = 0, p = 0;
-        for (var i = 0; i < Frames; i++)
-        {
-            host.Frame(1.0 / 60.0);
-            var t = host.Timings;
-            e += t.Engine; w += t.World; u += t.Ui; p += t.Present;
-        }
-        var seconds = clock.Elapsed.TotalSeconds;
+        var run = WindowRun.Measure(host, Frames);
         var s = host.Stats;
         if (args.Length > 0) host.TakeScreenshot(Path.Combine(args[0], "star-fps.png"));
         Console.WriteLine(FormattableString.Invariant(
-            $"star-fps: start: {before}, end: {Counts(mgr)}, {Screen.Width}x{Screen.Height}: {Frames / seconds:F1} FPS, {seconds * 1000.0 / Frames:F2} ms/frame (engine {e / Frames:F2}, world {w / Frames:F2}, UI {u / Frames:F2}, present {p / Frames:F2}), {s.Meshes} meshes in {s.Batches} batches, {s.Triangles} triangles, {s.Shadows} contact shadows"));
+            $"star-fps: start: {before}, end: {Counts(mgr)}, {Screen.Width}x{Screen.Height}: {run.Timing}, {s.Meshes} meshes in {s.Batches} batches, {s.Triangles} triangles, {s.Shadows} contact shadows"));
         HealthScene.GotoScene = null;
     }
 }
